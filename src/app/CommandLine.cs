@@ -1,0 +1,102 @@
+using System.Globalization;
+
+namespace RedlineLaps.App;
+
+/// <summary>The command line. Automation relies on these names: keep them.</summary>
+public sealed class CommandLine
+{
+    public const string DefaultLevel = "Level_1";
+
+    public string Level { get; private set; } = DefaultLevel;
+    public bool Headless { get; private set; }
+    public double Dt { get; private set; } = 1.0 / 60;
+    public long? Frames { get; private set; }
+    public int Seed { get; private set; } = Environment.TickCount;
+    public bool SeedGiven { get; private set; }
+    public string? InputFile { get; private set; }
+    public string? RecordFile { get; private set; }
+    public string? StateOut { get; private set; }
+    public List<string> Watch { get; } = new();
+    public string? Screenshot { get; private set; }
+    public bool Bench { get; private set; }
+    public string? StorePath { get; private set; }
+    public string? ContentDir { get; private set; }
+    public bool Fullscreen { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        Redline Laps: a motorbike lap racer.
+
+        usage: redline-laps [options]
+
+          --level NAME       open that scene (default Level_1)
+          --headless         no window: a fixed frame time, input from --input, nothing drawn
+          --dt S             the headless frame time in seconds (default 1/60)
+          --frames N         stop after N frames
+          --seed N           seed the random source
+          --input FILE       feed an input script ({"events": [...]})
+          --record FILE      write the input of a window session as an input script
+          --state-out FILE   write the state at exit as JSON
+          --watch WHAT       add an object to --state-out: a path from the scene root, or tag:NAME
+          --screenshot FILE  save a PNG of the last frame (window only)
+          --bench            print one line of timing figures at exit
+          --store PATH       the store file (also REDLINE_LAPS_STORE)
+          --content DIR      the content folder (default: the one beside the program)
+          --fullscreen       start in full screen (F11 toggles)
+          --help             this text
+
+        Controls: drag the mouse left or right (or the arrow keys, A and D) to change lanes,
+        up or down (W, S) for boost and slow motion; Escape is back; F11 full screen.
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="UsageException"/> for an unknown option or a bad value.</summary>
+    public static CommandLine Parse(string[] args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--level": c.Level = Value(); break;
+                case "--headless": c.Headless = true; break;
+                case "--dt":
+                    var dt = Value();
+                    if (!double.TryParse(dt, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d) || d <= 0 || d > 1)
+                        throw new UsageException($"--dt takes seconds above 0 and at most 1, not '{dt}'");
+                    c.Dt = d;
+                    break;
+                case "--frames":
+                    var fr = Value();
+                    if (!long.TryParse(fr, NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f < 0) throw new UsageException($"--frames takes a whole number, not '{fr}'");
+                    c.Frames = f;
+                    break;
+                case "--seed":
+                    var sd = Value();
+                    if (!int.TryParse(sd, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s)) throw new UsageException($"--seed takes a 32-bit integer, not '{sd}'");
+                    c.Seed = s;
+                    c.SeedGiven = true;
+                    break;
+                case "--input": c.InputFile = Value(); break;
+                case "--record": c.RecordFile = Value(); break;
+                case "--state-out": c.StateOut = Value(); break;
+                case "--watch": c.Watch.Add(Value()); break;
+                case "--screenshot": c.Screenshot = Value(); break;
+                case "--bench": c.Bench = true; break;
+                case "--store": c.StorePath = Value(); break;
+                case "--content": c.ContentDir = Value(); break;
+                case "--fullscreen": c.Fullscreen = true; break;
+                case "--help" or "-h": c.Help = true; break;
+                default: throw new UsageException($"unknown option '{a}'");
+            }
+        }
+        return c;
+    }
+}
+
+public sealed class UsageException(string message) : Exception(message);

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using RedlineLaps.App;
+using RedlineLaps.Platform.Content;
+using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.Diagnostics;
+using RedlineLaps.Platform.Hosting;
+using RedlineLaps.Platform.Input;
+using RedlineLaps.Platform.Store;
+
+return Run(args);
+
+static int Run(string[] args)
+{
+    CommandLine cl;
+    try { cl = CommandLine.Parse(args); }
+    catch (UsageException e)
+    {
+        Console.Error.WriteLine($"redline-laps: {e.Message}");
+        Console.Error.WriteLine("Try --help.");
+        return 2;
+    }
+    if (cl.Help)
+    {
+        Console.WriteLine(CommandLine.Usage);
+        return 0;
+    }
+
+    var contentRoot = ContentLocator.Find(cl.ContentDir);
+    if (contentRoot == null)
+    {
+        Console.Error.WriteLine("redline-laps: the content folder was not found (use --content DIR)");
+        return 2;
+    }
+
+    using var log = new Log(Path.Combine(DataDirectories.State(), "redline-laps.log"), toStderr: cl.Headless);
+    var storePath = cl.StorePath ?? PersistentStore.DefaultPath();
+    var store = new PersistentStore(storePath, log);
+    var engine = new Engine(new EngineOptions
+    {
+        ContentRoot = contentRoot,
+        Store = store,
+        Log = log,
+        Registry = ComponentRegistry.For(typeof(RedlineLaps.Game.GameAssembly).Assembly),
+        Seed = cl.Seed,
+    });
+
+    if (cl.InputFile != null)
+    {
+        try { engine.Input.EnqueueAll(InputScript.Parse(File.ReadAllText(cl.InputFile))); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            Console.Error.WriteLine($"redline-laps: --input {cl.InputFile}: {e.Message}");
+            return 2;
+        }
+    }
+
+    try
+    {
+        if (engine.Scenes.Resolve(cl.Level) == null)
+        {
+            Console.Error.WriteLine($"redline-laps: no scene named '{cl.Level}'");
+            return 2;
+        }
+        engine.Scenes.LoadNow(cl.Level);
+    }
+    catch (ContentException e)
+    {
+        Console.Error.WriteLine($"redline-laps: content error: {e.Message}");
+        return 2;
+    }
+
+    int code;
+    if (cl.Headless)
+    {
+        var result = HeadlessHost.Run(engine, cl.Frames, cl.Dt);
+        if (cl.Bench) Console.WriteLine(result.BenchLine());
+        code = 0;
+    }
+    else
+    {
+        code = RedlineLaps.Platform.Raylib.WindowHost.Run(engine, new RedlineLaps.Platform.Raylib.WindowOptions
+        {
+            Frames = cl.Frames,
+            ScreenshotPath = cl.Screenshot,
+            RecordPath = cl.RecordFile,
+            Bench = cl.Bench,
+            Fullscreen = cl.Fullscreen,
+            OnFirstFrame = cl.Bench ? _ => Console.WriteLine(FormattableString.Invariant(
+                $"startup: first_frame_ms={(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0}")) : null,
+        });
+    }
+
+    if (cl.StateOut != null)
+    {
+        try { File.WriteAllText(cl.StateOut, StateDump.Write(engine, cl.Watch)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"redline-laps: --state-out {cl.StateOut}: {e.Message}");
+            return 2;
+        }
+    }
+    return code;
+}

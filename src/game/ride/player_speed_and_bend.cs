@@ -1,0 +1,217 @@
+using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.Movement;
+
+namespace RedlineLaps.Game.Ride;
+
+/// <summary>
+/// On the player's bike: picks the mover's speed from the kind of waypoint the bike is at,
+/// leans the bike into turns, and runs the ride state (riding, dead, finished, out of fuel).
+/// Every end of a ride comes here; the revive panel or the race-over animation starts once
+/// the bike has rolled to a stop.
+/// </summary>
+public sealed class player_speed_and_bend : Component
+{
+    public GameObject? player_mover_parent;
+    public GameObject? way_point;
+    public PathMover? hm;
+    public float current_speed;
+    public int turn_angle = 30;
+    public bool at_turn;
+    public state current_state;
+    public int turn_speed = 75;
+    public int straight_speed = 110;
+    public int turn_reduction = 30;
+    public int acceleration = 20;
+    public GameObject? rotation_obj;
+    public GameObject? cam_follow;
+    public int straight_speed_bef_boost;
+
+    // A stop is announced (revive panel or race-over) once until the bike rides again, also
+    // when it began with the speed already at exactly 0, which would otherwise freeze the ride.
+    private bool stop_announced;
+
+    protected override void Start()
+    {
+        hm = player_mover_parent?.GetComponent<PathMover>();
+        current_state = state.alive;
+        cam_follow = FindWithTag("Cam_follow");
+        straight_speed_bef_boost = straight_speed;
+    }
+
+    protected override void Update()
+    {
+        if (hm == null) return;
+        float dt = Time.DeltaTime;
+        switch (current_state)
+        {
+            case state.alive: ride(dt); break;
+            case state.death: brake_dead(dt); break;
+            case state.lap_complete: brake_finished(dt); break;
+            case state.out_of_fuel: brake_out_of_fuel(dt); break;
+        }
+    }
+
+    private void ride(float dt)
+    {
+        way_point = hm!.CurrentWaypoint;
+        var name = way_point?.Name ?? "";
+        if (waypoint_names.is_turn(name))
+        {
+            at_turn = true;
+            current_speed = hm.Speed;
+            if (current_speed > turn_speed) current_speed -= turn_reduction * dt;
+            else current_speed += acceleration * dt;
+            hm.ChangeSpeed(current_speed);
+            lean(dt, name == waypoint_names.right_turn ? 360 - turn_angle : turn_angle, 4f);
+        }
+        else if (name == waypoint_names.wave_point)
+        {
+            ByName.Call(GameObject, "play_animations", "wave");
+            ByName.Call(GameObject, "activate_waving_waypoint", "set_new_wave_point");
+        }
+        else
+        {
+            at_turn = false;
+            current_speed = hm.Speed;
+            if (current_speed < straight_speed) current_speed += acceleration * dt;
+            else if (current_speed > straight_speed + 5) current_speed -= turn_reduction * dt;
+            hm.ChangeSpeed(current_speed);
+            lean(dt, 0, 3f);
+        }
+    }
+
+    // y eases to 0 at 3 per second; z to the target at the given rate; x is never touched.
+    private void lean(float dt, float target_z, float z_rate)
+    {
+        if (rotation_obj == null) return;
+        var e = rotation_obj.Transform.LocalEuler;
+        e.Y = Angles.LerpAngle(e.Y, 0, 3f * dt);
+        e.Z = Angles.LerpAngle(e.Z, target_z, z_rate * dt);
+        rotation_obj.Transform.LocalEuler = e;
+    }
+
+    private void brake_dead(float dt)
+    {
+        if (rotation_obj != null) rotation_obj.Transform.LocalEuler = default;
+        if (current_speed > 0)
+        {
+            current_speed -= 40 * dt;
+            hm!.ChangeSpeed(current_speed);
+        }
+        else if (current_speed == 0 && stop_announced)
+        {
+            hm!.ChangeSpeed(0);
+        }
+        else
+        {
+            current_speed = 0;
+            stop_announced = true;
+            ByName.Call(Find("Canvas handler"), "handle_canvas_while_playing", "show_retrive_pallet", "");
+            ByName.Call(GameObject, "colission", "play_retrive_anim");
+            hm!.ChangeSpeed(0);
+        }
+    }
+
+    private void brake_finished(float dt)
+    {
+        current_speed = hm!.Speed;
+        lean(dt, 0, 3f);
+        if (current_speed > 0)
+        {
+            current_speed -= 30 * dt;
+            hm.ChangeSpeed(current_speed);
+            return;
+        }
+        if (current_speed != 0 || !stop_announced)
+        {
+            current_speed = 0;
+            stop_announced = true;
+            ByName.Call(GameObject, "play_animations", "race_over_anim");
+        }
+        hm.ChangeSpeed(current_speed);
+    }
+
+    private void brake_out_of_fuel(float dt)
+    {
+        ByName.Set(GameObject, "colission", "death", true);
+        current_speed = hm!.Speed;
+        lean(dt, 0, 3f);
+        if (current_speed > 0)
+        {
+            current_speed -= 30 * dt;
+            hm.ChangeSpeed(current_speed);
+            return;
+        }
+        if (current_speed != 0 || !stop_announced)
+        {
+            current_speed = 0;
+            stop_announced = true;
+            ByName.Call(Find("Canvas handler"), "handle_canvas_while_playing", "show_retrive_pallet", "Out Of Fuel");
+            ByName.Call(GameObject, "colission", "play_retrive_anim");
+        }
+        hm.ChangeSpeed(current_speed);
+    }
+
+    /// <summary>A fatal hit.</summary>
+    public void death()
+    {
+        set_swipe(false);
+        current_state = state.death;
+    }
+
+    /// <summary>The tank ran dry.</summary>
+    public void out_of_fuel()
+    {
+        set_swipe(false);
+        current_state = state.out_of_fuel;
+    }
+
+    /// <summary>A revive: riding again, with the play screen shown.</summary>
+    public void alive_again()
+    {
+        set_swipe(true);
+        current_state = state.alive;
+        stop_announced = false;
+        ByName.Call(Find("Canvas handler"), "handle_canvas_while_playing", "activate_play_mode");
+    }
+
+    /// <summary>The lap line that ends the race: no more swipes, contacts off, the camera to the side.</summary>
+    public void lap_complete()
+    {
+        set_swipe(false);
+        if (current_state != state.death) current_state = state.lap_complete;
+        ByName.Set(GameObject, "colission", "lap_complete_flag", true);
+        if (cam_follow != null)
+        {
+            ByName.SetEnabled(cam_follow, "move_camfollow_at_turn", false);
+            cam_follow.Transform.LocalEuler = new System.Numerics.Vector3(0, 90, 0);
+        }
+    }
+
+    /// <summary>Every lap line but the last: one of the lap camera clips, unless dead.</summary>
+    public void lap_complete_animate_cam_follow()
+    {
+        if (current_state == state.death) return;
+        ByName.Call(cam_follow, "random_anim_at_start", "lap_complete_anim");
+    }
+
+    public void boost_up()
+    {
+        straight_speed_bef_boost = straight_speed;
+        straight_speed += 60;
+    }
+
+    public void normal() => straight_speed = straight_speed_bef_boost;
+
+    public void slow()
+    {
+        straight_speed_bef_boost = straight_speed;
+        straight_speed -= 60;
+    }
+
+    private void set_swipe(bool on)
+    {
+        var s = GetComponent<swipe>();
+        if (s != null) s.Enabled = on;
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.Rendering;
+using RedlineLaps.Platform.UI;
+
+namespace RedlineLaps.Platform.Animation;
+
+/// <summary>Writes a clip's values at a time onto the objects its curves name.</summary>
+public static class ClipSampler
+{
+    public static void Apply(GameObject root, AnimationClip clip, float time)
+    {
+        foreach (var curve in clip.Curves)
+        {
+            var target = curve.Path.Length == 0 ? root : root.FindChild(curve.Path);
+            if (target == null) continue;
+            var v = curve.Sample(time);
+            switch (curve.Property)
+            {
+                case ClipProperty.LocalPosition: target.Transform.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
+                case ClipProperty.LocalEuler: target.Transform.LocalEuler = new Vector3(v.X, v.Y, v.Z); break;
+                case ClipProperty.LocalScale: target.Transform.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
+                case ClipProperty.Color:
+                    var color = new Color(v.X, v.Y, v.Z, v.W);
+                    if (target.GetComponent<UIImage>() is { } img) img.color = color;
+                    if (target.GetComponent<UIText>() is { } txt) txt.color = color;
+                    break;
+                case ClipProperty.Fill:
+                    if (target.GetComponent<UIImage>() is { } fill) fill.fill_amount = Math.Clamp(v.X, 0f, 1f);
+                    break;
+                case ClipProperty.Active: target.SetActive(v.X >= 0.5f); break;
+            }
+        }
+    }
+}

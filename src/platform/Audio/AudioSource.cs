@@ -1,0 +1,63 @@
+using RedlineLaps.Platform.Core;
+
+namespace RedlineLaps.Platform.Audio;
+
+/// <summary>
+/// Plays one clip at a time. Whether it is playing is kept here, not by the sound device: a
+/// source plays for its clip's length at its pitch (for ever when looping), so the headless
+/// host and the window agree on it. Disabling the source or hiding its object stops it.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? clip;
+    public bool loop;
+    public bool play_on_awake;
+    public float volume = 1f;
+    private float pitch = 1f;
+
+    /// <summary>Playback rate; also raises the note. Kept above zero.</summary>
+    public float Pitch
+    {
+        get => pitch;
+        set => pitch = float.IsFinite(value) ? Math.Clamp(value, 0.01f, 8f) : 1f;
+    }
+
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Seconds of the clip played so far.</summary>
+    public float Position { get; private set; }
+
+    /// <summary>Counts every start, so that a host can tell a restart from a source still playing.</summary>
+    public int PlayCount { get; private set; }
+
+    protected internal override void Awake()
+    {
+        if (play_on_awake) Play();
+    }
+
+    /// <summary>Plays the clip from its start; without a clip it does nothing.</summary>
+    public void Play()
+    {
+        if (clip == null) return;
+        IsPlaying = true;
+        Position = 0;
+        PlayCount++;
+    }
+
+    public void Stop()
+    {
+        IsPlaying = false;
+        Position = 0;
+    }
+
+    protected internal override void OnDisable() => Stop();
+
+    internal void Advance(float realDelta)
+    {
+        if (!IsPlaying || clip == null) return;
+        Position += realDelta * pitch;
+        if (Position < clip.Length) return;
+        if (loop && clip.Length > 0) Position %= clip.Length;
+        else Stop();
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using System.Text.Json;
+using RedlineLaps.Platform.Animation;
+using RedlineLaps.Platform.Audio;
+using RedlineLaps.Platform.Diagnostics;
+using RedlineLaps.Platform.Rendering;
+using RedlineLaps.Platform.UI;
+
+namespace RedlineLaps.Platform.Content;
+
+/// <summary>
+/// The content folder: scenes, templates, textures, sounds, clips and fonts, found by name
+/// and loaded once. Layout: scenes/NAME.json, templates/NAME.json, textures/NAME.png,
+/// audio/NAME.wav, clips/NAME.json, fonts/NAME.ttf, settings.json.
+/// </summary>
+public sealed class AssetLibrary
+{
+    private readonly Dictionary<string, Texture> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, FontAsset> fonts = new(StringComparer.Ordinal);
+    private readonly Log log;
+
+    public AssetLibrary(string root, Log log)
+    {
+        Root = root;
+        this.log = log;
+    }
+
+    public string Root { get; }
+
+    public string ScenePath(string name) => Path.Combine(Root, "scenes", name + ".json");
+    public string TemplatePath(string name) => Path.Combine(Root, "templates", name + ".json");
+
+    /// <summary>A relative path for messages, so that they do not depend on where the game lives.</summary>
+    public string Relative(string path) => "content/" + Path.GetRelativePath(Root, path).Replace('\\', '/');
+
+    public bool HasTemplate(string name) => IsPlainName(name) && File.Exists(TemplatePath(name));
+
+    /// <summary>Adds a texture made at run time, found by name like a file.</summary>
+    public void AddTexture(Texture t) => textures[t.Name] = t;
+
+    public Texture? Texture(string name)
+    {
+        if (textures.TryGetValue(name, out var t)) return t;
+        if (!IsPlainName(name)) return null;
+        var path = Path.Combine(Root, "textures", name + ".png");
+        if (!File.Exists(path)) return null;
+        return textures[name] = new Texture(name, path);
+    }
+
+    public FontAsset? Font(string name)
+    {
+        if (fonts.TryGetValue(name, out var f)) return f;
+        if (!IsPlainName(name)) return null;
+        var path = Path.Combine(Root, "fonts", name + ".ttf");
+        if (!File.Exists(path)) return null;
+        return fonts[name] = new FontAsset(name, path);
+    }
+
+    /// <summary>A sound by name; a file that is not a readable WAV is reported once and counts as missing.</summary>
+    public AudioClip? Sound(string name)
+    {
+        if (sounds.TryGetValue(name, out var s)) return s;
+        if (!IsPlainName(name)) return null;
+        var path = Path.Combine(Root, "audio", name + ".wav");
+        if (!File.Exists(path)) return null;
+        try
+        {
+            return sounds[name] = AudioClip.FromWav(name, path);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            log.Once("sound:" + name, $"{Relative(path)}: cannot read the sound: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>An animation clip by name; a malformed clip file is a content error.</summary>
+    public AnimationClip? Clip(string name)
+    {
+        if (clips.TryGetValue(name, out var c)) return c;
+        if (!IsPlainName(name)) return null;
+        var path = Path.Combine(Root, "clips", name + ".json");
+        if (!File.Exists(path)) return null;
+        return clips[name] = ParseClip(name, path);
+    }
+
+    private AnimationClip ParseClip(string name, string path)
+    {
+        var file = Relative(path);
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            var root = doc.RootElement;
+            float length = root.GetProperty("length").GetSingle();
+            var wrap = root.TryGetProperty("wrap", out var w) ? ParseWrap(w.GetString()) : ClipWrap.Once;
+            var curves = new List<ClipCurve>();
+            int ci = 0;
+            foreach (var cur in root.GetProperty("curves").EnumerateArray())
+            {
+                var property = ParseProperty(cur.GetProperty("property").GetString())
+                    ?? throw new ContentException(file, "", $"curves[{ci}].property", "unknown property (local_position, local_euler, local_scale, color, fill, active)");
+                var keys = new List<Keyframe>();
+                foreach (var k in cur.GetProperty("keys").EnumerateArray())
+                {
+                    var n = k.EnumerateArray().Select(v => v.GetSingle()).ToArray();
+                    if (n.Length < 2) throw new ContentException(file, "", $"curves[{ci}].keys", "a key is [time, values...]");
+                    keys.Add(new Keyframe(n[0], new Vector4(n.Length > 1 ? n[1] : 0, n.Length > 2 ? n[2] : 0, n.Length > 3 ? n[3] : 0, n.Length > 4 ? n[4] : 0)));
+                }
+                if (keys.Count == 0) throw new ContentException(file, "", $"curves[{ci}].keys", "a curve needs at least one key");
+                keys.Sort((a, b) => a.Time.CompareTo(b.Time));
+                curves.Add(new ClipCurve { Path = cur.TryGetProperty("path", out var p) ? p.GetString() ?? "" : "", Property = property, Keys = keys.ToArray() });
+                ci++;
+            }
+            if (!(length >= 0)) throw new ContentException(file, "", "length", "must be zero or more");
+            return new AnimationClip { Name = name, Length = length, Wrap = wrap, Curves = curves };
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            throw new ContentException(file, "", "", "malformed clip: " + e.Message, e);
+        }
+    }
+
+    private static ClipWrap ParseWrap(string? s) => s switch
+    {
+        "loop" => ClipWrap.Loop,
+        "clamp_forever" => ClipWrap.ClampForever,
+        _ => ClipWrap.Once,
+    };
+
+    private static ClipProperty? ParseProperty(string? s) => s switch
+    {
+        "local_position" => ClipProperty.LocalPosition,
+        "local_euler" => ClipProperty.LocalEuler,
+        "local_scale" => ClipProperty.LocalScale,
+        "color" => ClipProperty.Color,
+        "fill" => ClipProperty.Fill,
+        "active" => ClipProperty.Active,
+        _ => null,
+    };
+
+    /// <summary>Asset names are plain file names: no folders, no way out of the content folder.</summary>
+    public static bool IsPlainName(string name) =>
+        name.Length > 0 && name.IndexOfAny(['/', '\\', '\0']) < 0 && name != "." && name != "..";
+}

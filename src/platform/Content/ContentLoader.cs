@@ -1,0 +1,161 @@
+using System.Numerics;
+using System.Text.Json;
+using RedlineLaps.Platform.Core;
+
+namespace RedlineLaps.Platform.Content;
+
+/// <summary>
+/// Builds objects from scene and template files. An object is
+/// <c>{"name", "tag", "active", "position", "euler", "scale", "survives_load", "template",
+/// "track", "components": [{"type": T, field: value...}], "children": [...]}</c>; only "name"
+/// is required. Component fields are set by name from the file; object references are paths
+/// (from the scene root in a scene, from the template's root in a template, "" for the root),
+/// assets and templates are names. Every fault stops the load with the file, object and field named.
+/// </summary>
+public sealed class ContentLoader
+{
+    private static readonly HashSet<string> ObjectKeys = new(StringComparer.Ordinal)
+    {
+        "name", "tag", "active", "position", "euler", "scale", "survives_load", "template", "track", "components", "children", "comment",
+    };
+
+    private readonly Engine engine;
+    private readonly ComponentRegistry registry;
+    private readonly Dictionary<string, JsonDocument> templateCache = new(StringComparer.Ordinal);
+
+    public ContentLoader(Engine engine, ComponentRegistry registry)
+    {
+        this.engine = engine;
+        this.registry = registry;
+    }
+
+    /// <summary>Hook that expands an object's "track" description into its waypoints and road.</summary>
+    public static Action<GameObject, JsonElement, LoadContext>? TrackExpander { get; set; }
+
+    /// <summary>Reads a scene file into its root objects and environment; nothing is started yet.</summary>
+    public SceneData LoadScene(string name, string path)
+    {
+        var file = engine.Assets.Relative(path);
+        var doc = Parse(path, file);
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new ContentException(file, "", "", "a scene file is a JSON object");
+            foreach (var p in root.EnumerateObject())
+                if (p.Name is not ("objects" or "environment" or "comment"))
+                    throw new ContentException(file, "", p.Name, "unknown scene key (objects, environment)");
+            var ctx = new LoadContext(engine, file, null);
+            var environment = root.TryGetProperty("environment", out var env)
+                ? (SceneEnvironment)ValueReader.Read(env, typeof(SceneEnvironment), ctx, "", "environment")!
+                : new SceneEnvironment();
+            var roots = new List<GameObject>();
+            if (root.TryGetProperty("objects", out var objects))
+            {
+                if (objects.ValueKind != JsonValueKind.Array) throw new ContentException(file, "", "objects", "must be an array of objects");
+                foreach (var o in objects.EnumerateArray()) roots.Add(BuildObject(o, null, ctx, ""));
+            }
+            ctx.Roots = roots;
+            ctx.ResolveAll();
+            return new SceneData(name, roots, environment);
+        }
+    }
+
+    /// <summary>Builds a fresh, unstarted instance of a template.</summary>
+    public GameObject BuildTemplate(string name)
+    {
+        if (!engine.Assets.HasTemplate(name)) throw new ContentException("content/templates/" + name + ".json", "", "", "no such template");
+        var path = engine.Assets.TemplatePath(name);
+        var file = engine.Assets.Relative(path);
+        if (!templateCache.TryGetValue(name, out var doc)) templateCache[name] = doc = Parse(path, file);
+        var ctx = new LoadContext(engine, file, null);
+        var root = BuildObject(doc.RootElement, null, ctx, "");
+        ctx.TemplateRoot = root;
+        ctx.ResolveAll();
+        return root;
+    }
+
+    private static JsonDocument Parse(string path, string file)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(file, "", "", "cannot be read: " + e.Message, e);
+        }
+        try
+        {
+            return JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(file, "", "", $"malformed JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message}", e);
+        }
+    }
+
+    private GameObject BuildObject(JsonElement e, GameObject? parent, LoadContext ctx, string parentPath)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw new ContentException(ctx.File, parentPath, "", "an object entry must be a JSON object");
+        string name = e.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
+        var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
+        if (name.Length == 0) throw new ContentException(ctx.File, path, "name", "every object needs a non-empty name");
+        if (name.Contains('/')) throw new ContentException(ctx.File, path, "name", "a name cannot contain '/'");
+        foreach (var p in e.EnumerateObject())
+            if (!ObjectKeys.Contains(p.Name)) throw new ContentException(ctx.File, path, p.Name, "unknown object key");
+
+        GameObject obj;
+        if (e.TryGetProperty("template", out var t))
+        {
+            var templateName = t.ValueKind == JsonValueKind.String ? t.GetString()! : "";
+            if (!engine.Assets.HasTemplate(templateName)) throw new ContentException(ctx.File, path, "template", $"no template named '{templateName}'");
+            obj = BuildTemplate(templateName);
+            obj.Name = name;
+        }
+        else obj = new GameObject(name);
+
+        if (parent != null) obj.SetParent(parent);
+        if (e.TryGetProperty("tag", out var tag)) obj.Tag = (string)ValueReader.Read(tag, typeof(string), ctx, path, "tag")!;
+        if (e.TryGetProperty("position", out var pos)) obj.Transform.LocalPosition = (Vector3)ValueReader.Read(pos, typeof(Vector3), ctx, path, "position")!;
+        if (e.TryGetProperty("euler", out var eul)) obj.Transform.LocalEuler = (Vector3)ValueReader.Read(eul, typeof(Vector3), ctx, path, "euler")!;
+        if (e.TryGetProperty("scale", out var sc)) obj.Transform.LocalScale = (Vector3)ValueReader.Read(sc, typeof(Vector3), ctx, path, "scale")!;
+        if (e.TryGetProperty("survives_load", out var sv)) obj.SurvivesSceneLoad = (bool)ValueReader.Read(sv, typeof(bool), ctx, path, "survives_load")!;
+        if (e.TryGetProperty("active", out var act) && !(bool)ValueReader.Read(act, typeof(bool), ctx, path, "active")!) obj.SetActive(false);
+
+        if (e.TryGetProperty("track", out var track))
+        {
+            if (TrackExpander == null) throw new ContentException(ctx.File, path, "track", "this build has no track generator");
+            try { TrackExpander(obj, track, ctx with { ObjectPath = path }); }
+            catch (ContentException) { throw; }
+            catch (Exception ex) when (ex is FormatException or InvalidOperationException or ArgumentException or KeyNotFoundException)
+            {
+                throw new ContentException(ctx.File, path, "track", ex.Message, ex);
+            }
+        }
+
+        if (e.TryGetProperty("components", out var comps))
+        {
+            if (comps.ValueKind != JsonValueKind.Array) throw new ContentException(ctx.File, path, "components", "must be an array");
+            foreach (var c in comps.EnumerateArray()) obj.AddComponent(BuildComponent(c, ctx, path));
+        }
+        if (e.TryGetProperty("children", out var kids))
+        {
+            if (kids.ValueKind != JsonValueKind.Array) throw new ContentException(ctx.File, path, "children", "must be an array");
+            foreach (var k in kids.EnumerateArray()) BuildObject(k, obj, ctx, path);
+        }
+        return obj;
+    }
+
+    private Component BuildComponent(JsonElement e, LoadContext ctx, string path)
+    {
+        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("type", out var typeEl) || typeEl.ValueKind != JsonValueKind.String)
+            throw new ContentException(ctx.File, path, "components", "each component is an object with a \"type\"");
+        var typeName = typeEl.GetString()!;
+        var type = registry.Find(typeName) ?? throw new ContentException(ctx.File, path, "type", $"unknown component type '{typeName}'");
+        var component = (Component)Activator.CreateInstance(type)!;
+        foreach (var p in e.EnumerateObject())
+        {
+            if (p.Name is "type" or "comment") continue;
+            ValueReader.SetMember(component, p.Name, p.Value, ctx, path, typeName);
+        }
+        return component;
+    }
+}

@@ -1,0 +1,353 @@
+using System.Numerics;
+using RedlineLaps.Platform.Animation;
+using RedlineLaps.Platform.Audio;
+using RedlineLaps.Platform.Content;
+using RedlineLaps.Platform.Device;
+using RedlineLaps.Platform.Diagnostics;
+using RedlineLaps.Platform.Input;
+using RedlineLaps.Platform.Physics;
+using RedlineLaps.Platform.Rng;
+using RedlineLaps.Platform.Scenes;
+using RedlineLaps.Platform.Scheduling;
+using RedlineLaps.Platform.Store;
+using RedlineLaps.Platform.Timing;
+using RedlineLaps.Platform.UI;
+
+namespace RedlineLaps.Platform.Core;
+
+/// <summary>
+/// The frame loop and the services behind it. One frame, in this order:
+/// 1. time advances and input is sampled (the first touch, the back key, button clicks);
+/// 2. components that have not started start, then every enabled component on a shown
+///    object gets its Update, in load order;
+/// 3. trigger contacts, swept along each collider's motion since the last frame, are delivered;
+/// 4. scheduled calls and timed sequences that have fallen due run;
+/// 5. animation clips and audio sources advance;
+/// 6. (the window host draws);
+/// 7. destroyed objects are removed, a requested scene load happens, the store is written through.
+/// </summary>
+public sealed class Engine
+{
+    private readonly List<Component> components = new();
+    private readonly List<Component> lateUpdaters = new();
+    private readonly List<GameObject> roots = new();
+    private readonly Dictionary<Type, object> shared = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private long nextOrder;
+    private bool componentsRemoved;
+
+    public Engine(EngineOptions options)
+    {
+        Options = options;
+        Log = options.Log;
+        Store = options.Store;
+        Random = new RandomSource(options.Seed);
+        Scheduler = new Scheduler(Time, ReportError);
+        Assets = new AssetLibrary(options.ContentRoot, Log);
+        Loader = new ContentLoader(this, options.Registry);
+        Scenes = new SceneManager(this);
+        Contacts = new ContactSystem(this);
+        Animations = new AnimationSystem(this);
+        Audio = new AudioSystem(this);
+        UI = new UISystem(this);
+        Device = new DeviceServices(this, options.Clock);
+    }
+
+    public EngineOptions Options { get; }
+    public GameTime Time { get; } = new();
+    public InputSystem Input { get; } = new();
+    public RandomSource Random { get; }
+    public PersistentStore Store { get; }
+    public Log Log { get; }
+    public Scheduler Scheduler { get; }
+    public AssetLibrary Assets { get; }
+    public ContentLoader Loader { get; }
+    public SceneManager Scenes { get; }
+    public ContactSystem Contacts { get; }
+    public AnimationSystem Animations { get; }
+    public AudioSystem Audio { get; }
+    public UISystem UI { get; }
+    public DeviceServices Device { get; }
+
+    /// <summary>Set by <see cref="DeviceServices.Quit"/>: the host ends the loop after this frame.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>Every live component in load order.</summary>
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Values that live for the whole run of the application, across scene loads.</summary>
+    public T Shared<T>() where T : class, new()
+    {
+        if (!shared.TryGetValue(typeof(T), out var v)) shared[typeof(T)] = v = new T();
+        return (T)v;
+    }
+
+    /// <summary>Runs one frame of the given real duration.</summary>
+    public void Step(double realDelta)
+    {
+        Time.Advance(realDelta);
+        Input.BeginFrame(Time.RealTimeSinceStart);
+        UI.ProcessInput();
+
+        // Start everything due to start before any Update of this frame.
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (!c.Started && c.Awoken && c.IsActiveAndEnabled)
+            {
+                c.Started = true;
+                Guard(c, "Start", static x => x.Start());
+            }
+        }
+        count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, "Update", static x => x.Update());
+        }
+        for (int i = 0; i < lateUpdaters.Count; i++)
+        {
+            var c = lateUpdaters[i];
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, "LateUpdate", static x => x.LateUpdate());
+        }
+
+        Contacts.Step();
+        Scheduler.RunDue();
+        Animations.Step();
+        Audio.Step();
+        EndFrame();
+    }
+
+    private void EndFrame()
+    {
+        FlushDestroyed();
+        Scenes.RunPendingLoad();
+        Store.Tick(Time.RealTimeSinceStart);
+    }
+
+    /// <summary>Ends the run: the store is saved.</summary>
+    public void Shutdown()
+    {
+        Store.Save();
+        Audio.StopAll();
+    }
+
+    // ---- objects ----
+
+    /// <summary>Brings a built tree into the running scene: Awake and OnEnable for what is shown.</summary>
+    public void Adopt(GameObject root, GameObject? parent = null)
+    {
+        if (parent != null) root.SetParent(parent);
+        else roots.Add(root);
+        var tree = root.SelfAndDescendants().ToList();
+        foreach (var o in tree) o.Engine = this;
+        foreach (var o in tree)
+            foreach (var c in o.Components) Register(c);
+        foreach (var o in tree)
+            if (o.ActiveInHierarchy) WakeObject(o);
+    }
+
+    public GameObject Instantiate(string template, Vector3 position, Vector3 euler, GameObject? parent = null)
+    {
+        var obj = Loader.BuildTemplate(template);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalEuler = euler;
+        Adopt(obj, parent);
+        return obj;
+    }
+
+    /// <summary>Destroys the object and everything below it at the end of this frame; it is gone from look-ups at once.</summary>
+    public void Destroy(GameObject target)
+    {
+        if (target.IsDestroyed) return;
+        bool wasActive = target.ActiveInHierarchy;
+        foreach (var o in target.SelfAndDescendants())
+        {
+            o.IsDestroyed = true;
+            foreach (var c in o.Components) c.IsDestroyed = true;
+        }
+        if (wasActive)
+            foreach (var o in target.SelfAndDescendants())
+                foreach (var c in o.Components) DisableHook(c);
+        destroyQueue.Add(target);
+    }
+
+    private void FlushDestroyed()
+    {
+        if (destroyQueue.Count == 0 && !componentsRemoved) return;
+        foreach (var target in destroyQueue)
+        {
+            foreach (var o in target.SelfAndDescendants())
+                foreach (var c in o.Components)
+                {
+                    Guard(c, "OnDestroy", static x => x.OnDestroy());
+                    Scheduler.Forget(c);
+                    Contacts.Forget(c);
+                }
+            if (target.Parent != null) target.SetParent(null);
+            roots.Remove(target);
+        }
+        destroyQueue.Clear();
+        components.RemoveAll(static c => c.IsDestroyed);
+        lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        componentsRemoved = false;
+    }
+
+    /// <summary>Ends every object of the scene but those kept across loads (used by scene loading).</summary>
+    internal void DestroySceneObjects()
+    {
+        foreach (var r in roots.ToList())
+            if (!r.SurvivesSceneLoad) Destroy(r);
+        FlushDestroyed();
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var r in roots)
+        {
+            var found = FindTagged(r, tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindTagged(GameObject o, string tag)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Tag == tag) return o;
+        foreach (var c in o.Children)
+        {
+            var f = FindTagged(c, tag);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>Every shown object with the tag, in scene order.</summary>
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var r in roots)
+            foreach (var o in r.SelfAndDescendants())
+                if (o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
+        return list;
+    }
+
+    /// <summary>A shown object by name, or by a path from a root ("Canvas handler/Pause").</summary>
+    public GameObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/')) return FindPath(nameOrPath) is { ActiveInHierarchy: true } p ? p : null;
+        foreach (var r in roots)
+            foreach (var o in r.SelfAndDescendants())
+                if (o.Name == nameOrPath && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>An object by its path from the scene root, shown or not.</summary>
+    public GameObject? FindPath(string path)
+    {
+        int slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var r in roots)
+        {
+            if (r.Name != rootName || r.IsDestroyed) continue;
+            var found = slash < 0 ? r : r.FindChild(path[(slash + 1)..]);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    // ---- lifecycle plumbing ----
+
+    private void Register(Component c)
+    {
+        if (c.Order != 0) return;
+        c.Order = ++nextOrder;
+        components.Add(c);
+        if (c.GetType().GetMethod(nameof(Component.LateUpdate), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)?.DeclaringType != typeof(Component))
+            lateUpdaters.Add(c);
+        if (c is Collider col) Contacts.Add(col);
+        if (c is AnimationPlayer anim) Animations.Add(anim);
+        if (c is AudioSource src) Audio.Add(src);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        Register(c);
+        if (c.GameObject.ActiveInHierarchy) Wake(c);
+    }
+
+    internal void OnActiveChanged(GameObject o, bool nowActive)
+    {
+        foreach (var d in o.SelfAndDescendants())
+        {
+            if (!d.ActiveSelf && d != o) continue;
+            if (nowActive && !d.ActiveInHierarchy) continue;
+            if (nowActive) WakeObject(d);
+            else foreach (var c in d.Components) DisableHook(c);
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.GameObject.ActiveInHierarchy || !c.Awoken) return;
+        if (c.Enabled) EnableHook(c); else DisableHook(c);
+    }
+
+    private void WakeObject(GameObject o)
+    {
+        foreach (var c in o.Components.ToArray()) Wake(c);
+    }
+
+    private void Wake(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Guard(c, "Awake", static x => x.Awake());
+        }
+        if (c.Enabled && c.GameObject.ActiveInHierarchy) EnableHook(c);
+    }
+
+    private void EnableHook(Component c)
+    {
+        if (c.EnabledHookDelivered) return;
+        c.EnabledHookDelivered = true;
+        Guard(c, "OnEnable", static x => x.OnEnable());
+    }
+
+    private void DisableHook(Component c)
+    {
+        if (!c.EnabledHookDelivered) return;
+        c.EnabledHookDelivered = false;
+        Guard(c, "OnDisable", static x => x.OnDisable());
+    }
+
+    /// <summary>Tells every component of the shown objects that the window gained or lost focus.</summary>
+    public void NotifyFocus(bool focused)
+    {
+        foreach (var c in components.ToArray())
+            if (c.IsActiveAndEnabled)
+            {
+                try { c.OnApplicationFocus(focused); }
+                catch (Exception e) { ReportError(c, "OnApplicationFocus", e); }
+            }
+    }
+
+    internal void Guard(Component c, string hook, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { ReportError(c, hook, e); }
+    }
+
+    /// <summary>A fault in game code is logged with the object and hook; strict runs (tests) rethrow it.</summary>
+    internal void ReportError(Component c, string what, Exception e)
+    {
+        if (Options.RethrowErrors) throw new ComponentException($"{c.GameObject.Path}: {c.GetType().Name}.{what}: {e.Message}", e);
+        Log.Once($"fault:{c.GetType().Name}.{what}", $"{c.GameObject.Path}: {c.GetType().Name}.{what} failed: {e}");
+    }
+}

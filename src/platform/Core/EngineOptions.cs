@@ -1,0 +1,21 @@
+using RedlineLaps.Platform.Content;
+using RedlineLaps.Platform.Diagnostics;
+using RedlineLaps.Platform.Store;
+
+namespace RedlineLaps.Platform.Core;
+
+/// <summary>What an engine is made of: content, store, log, seed, and the component types it knows.</summary>
+public sealed class EngineOptions
+{
+    public required string ContentRoot { get; init; }
+    public required PersistentStore Store { get; init; }
+    public required Log Log { get; init; }
+    public required ComponentRegistry Registry { get; init; }
+    public int Seed { get; init; }
+
+    /// <summary>The local date and time the game sees; the real clock unless a test sets one.</summary>
+    public Func<DateTime> Clock { get; init; } = () => DateTime.Now;
+
+    /// <summary>Rethrow faults of game code instead of logging them (tests).</summary>
+    public bool RethrowErrors { get; init; }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+
+namespace RedlineLaps.Platform.Input;
+
+/// <summary>
+/// Turns raw events (mouse or script touches, keys) into the first touch of each frame and
+/// the back key. A touch changes phase at most once per frame, so that a press, a drag and a
+/// release arriving together are still seen as began, moved and ended on three frames.
+/// A direction key, while no touch is down, makes the same swipe a finger would: it begins
+/// at the middle of the canvas and moves <see cref="SyntheticSwipeLength"/> pixels that way.
+/// </summary>
+public sealed class InputSystem
+{
+    public const float CanvasWidth = 1280f;
+    public const float CanvasHeight = 720f;
+    public const float SyntheticSwipeLength = 240f;
+
+    private readonly List<InputEvent> pending = new();
+    private readonly HashSet<InputKey> held = new();
+    private readonly HashSet<InputKey> pressed = new();
+    private bool touchDown;
+    private bool syntheticTouch;
+    private bool syntheticPending;
+    private bool touchEnded;
+    private TouchPhase phase;
+    private Vector2 position;
+    private Vector2 frameStartPosition;
+
+    public int TouchCount => touchDown || touchEnded ? 1 : 0;
+
+    /// <summary>Whether the back key went down this frame.</summary>
+    public bool BackPressed => pressed.Contains(InputKey.Back);
+
+    public bool WasPressed(InputKey key) => pressed.Contains(key);
+    public bool IsHeld(InputKey key) => held.Contains(key);
+
+    /// <summary>The touch at that index; only the first exists.</summary>
+    public Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "No touch at that index this frame.");
+        return new Touch(phase, position, position - frameStartPosition);
+    }
+
+    /// <summary>Queues an event; it is taken on the first frame whose real time has reached it.</summary>
+    public void Enqueue(InputEvent e)
+    {
+        // Keep arrival order among events of equal time.
+        int i = pending.Count;
+        while (i > 0 && pending[i - 1].At > e.At) i--;
+        pending.Insert(i, e);
+    }
+
+    public void EnqueueAll(IEnumerable<InputEvent> events)
+    {
+        foreach (var e in events) Enqueue(e);
+    }
+
+    public int PendingCount => pending.Count;
+
+    internal void BeginFrame(double realTime)
+    {
+        pressed.Clear();
+        if (touchEnded) touchEnded = false;
+        frameStartPosition = position;
+        bool phaseSet = false;
+
+        int taken = 0;
+        for (; taken < pending.Count; taken++)
+        {
+            var e = pending[taken];
+            if (e.At > realTime) break;
+            if (!Apply(e, ref phaseSet, taken)) break;
+        }
+        pending.RemoveRange(0, taken);
+
+        if (touchDown && !phaseSet) phase = position != frameStartPosition ? TouchPhase.Moved : TouchPhase.Stationary;
+    }
+
+    /// <summary>Applies one event; false when it must wait for the next frame.</summary>
+    private bool Apply(InputEvent e, ref bool phaseSet, int index)
+    {
+        var at = new Vector2(e.X, e.Y);
+        switch (e.Type)
+        {
+            case InputEventType.TouchDown:
+                if (touchDown) return ApplyMove(at, ref phaseSet);
+                if (phaseSet || touchEnded) return false;
+                touchDown = true;
+                syntheticTouch = syntheticPending;
+                syntheticPending = false;
+                phase = TouchPhase.Began;
+                position = frameStartPosition = at;
+                phaseSet = true;
+                return true;
+            case InputEventType.TouchMove:
+                return !touchDown || ApplyMove(at, ref phaseSet);
+            case InputEventType.TouchUp:
+                if (!touchDown) return true;
+                if (phaseSet && phase != TouchPhase.Stationary) return false;
+                touchDown = false;
+                touchEnded = true;
+                phase = TouchPhase.Ended;
+                position = at;
+                phaseSet = true;
+                return true;
+            case InputEventType.KeyDown:
+                var dir = SwipeDirection(e.Key);
+                // A key swipe waits for the one before it to end; a finger on the screen wins.
+                if (dir != null && syntheticTouch && (touchDown || touchEnded)) return false;
+                if (held.Add(e.Key)) pressed.Add(e.Key);
+                if (dir != null && !touchDown && !touchEnded)
+                {
+                    syntheticPending = true;
+                    var from = new Vector2(CanvasWidth / 2, CanvasHeight / 2);
+                    var to = from + dir.Value * SyntheticSwipeLength;
+                    pending.Insert(index + 1, new InputEvent(e.At, InputEventType.TouchDown, from.X, from.Y));
+                    pending.Insert(index + 2, new InputEvent(e.At, InputEventType.TouchMove, to.X, to.Y));
+                    pending.Insert(index + 3, new InputEvent(e.At, InputEventType.TouchUp, to.X, to.Y));
+                }
+                return true;
+            case InputEventType.KeyUp:
+                held.Remove(e.Key);
+                return true;
+        }
+        return true;
+    }
+
+    private bool ApplyMove(Vector2 at, ref bool phaseSet)
+    {
+        if (phaseSet && phase != TouchPhase.Moved) return false;
+        position = at;
+        phase = TouchPhase.Moved;
+        phaseSet = true;
+        return true;
+    }
+
+    private static Vector2? SwipeDirection(InputKey key) => key switch
+    {
+        InputKey.Left => new Vector2(-1, 0),
+        InputKey.Right => new Vector2(1, 0),
+        InputKey.Up => new Vector2(0, 1),
+        InputKey.Down => new Vector2(0, -1),
+        _ => null,
+    };
+}

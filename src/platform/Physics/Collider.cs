@@ -1,0 +1,28 @@
+using System.Numerics;
+using RedlineLaps.Platform.Core;
+
+namespace RedlineLaps.Platform.Physics;
+
+/// <summary>
+/// A collider. Contacts are found only between pairs of which at least one is a trigger, and
+/// are delivered to the components of the objects whose collider is a trigger.
+/// </summary>
+public abstract class Collider : Component
+{
+    /// <summary>Centre in the object's local space.</summary>
+    public Vector3 center;
+    public bool is_trigger;
+
+    internal int Id;
+    internal Vector3 LastCenter;
+    internal bool HasLast;
+
+    /// <summary>The world centre.</summary>
+    public Vector3 WorldCenter => Transform.TransformPoint(center);
+
+    /// <summary>Half the size of the world-aligned box that holds the collider.</summary>
+    public abstract Vector3 WorldHalfExtents();
+
+    /// <summary>The world radius, for spheres; negative for other shapes.</summary>
+    public virtual float WorldRadius => -1f;
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using RedlineLaps.Platform.Core;
+
+namespace RedlineLaps.Platform.Physics;
+
+/// <summary>
+/// Finds trigger contacts once per frame. Each collider is swept from where it was at the end
+/// of the last frame to where it is now, so that a fast mover at a low frame rate still meets
+/// a pickup it passed through between two frames. A contact begins when a pair meets during
+/// the frame without having overlapped at the end of the last one.
+/// </summary>
+public sealed class ContactSystem
+{
+    private readonly Engine engine;
+    private readonly List<Collider> colliders = new();
+    private readonly List<(Collider A, Collider B)> begun = new();
+    private HashSet<long> overlapping = new();
+    private HashSet<long> nextOverlapping = new();
+    private int nextId;
+
+    internal ContactSystem(Engine engine) => this.engine = engine;
+
+    internal void Add(Collider c)
+    {
+        c.Id = ++nextId;
+        colliders.Add(c);
+    }
+
+    internal void Forget(Component c)
+    {
+        if (c is Collider col) colliders.Remove(col);
+    }
+
+    private Vector3[] now = Array.Empty<Vector3>();
+    private Vector3[] before = Array.Empty<Vector3>();
+    private Vector3[] halves = Array.Empty<Vector3>();
+    private float[] radii = Array.Empty<float>();
+    private bool[] live = Array.Empty<bool>();
+    private bool[] moved = Array.Empty<bool>();
+
+    internal void Step()
+    {
+        begun.Clear();
+        nextOverlapping.Clear();
+        int n = colliders.Count;
+        if (now.Length < n)
+        {
+            int size = Math.Max(n, now.Length * 2);
+            Array.Resize(ref now, size); Array.Resize(ref before, size); Array.Resize(ref halves, size);
+            Array.Resize(ref radii, size); Array.Resize(ref live, size); Array.Resize(ref moved, size);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var c = colliders[i];
+            live[i] = c.IsActiveAndEnabled;
+            if (!live[i]) { c.HasLast = false; continue; }
+            now[i] = c.WorldCenter;
+            before[i] = c.HasLast ? c.LastCenter : now[i];
+            // A collider that has just appeared counts as moving, so that it can begin a contact.
+            moved[i] = !c.HasLast || before[i] != now[i];
+            halves[i] = c.WorldHalfExtents();
+            radii[i] = c.WorldRadius;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            if (!live[i]) continue;
+            var a = colliders[i];
+            for (int j = i + 1; j < n; j++)
+            {
+                if (!live[j]) continue;
+                var b = colliders[j];
+                if (!(a.is_trigger || b.is_trigger)) continue;
+                var key = PairKey(a, b);
+                bool was = overlapping.Contains(key);
+                if (!moved[i] && !moved[j])
+                {
+                    if (was) nextOverlapping.Add(key);
+                    continue;
+                }
+                var half = halves[i] + halves[j];
+                bool spheres = radii[i] >= 0 && radii[j] >= 0;
+                float r = radii[i] + radii[j];
+                bool overlapNow = Overlaps(now[i] - now[j], spheres, r, half);
+                if (overlapNow) nextOverlapping.Add(key);
+                if (was) continue;
+                if (overlapNow || Swept(before[i] - before[j], now[i] - now[j], spheres, r, half)) begun.Add((a, b));
+            }
+        }
+        for (int i = 0; i < n; i++)
+        {
+            if (!live[i]) continue;
+            colliders[i].LastCenter = now[i];
+            colliders[i].HasLast = true;
+        }
+        (overlapping, nextOverlapping) = (nextOverlapping, overlapping);
+
+        foreach (var (a, b) in begun)
+        {
+            if (a.is_trigger) Deliver(a, b);
+            if (b.is_trigger) Deliver(b, a);
+        }
+    }
+
+    private void Deliver(Collider to, Collider other)
+    {
+        if (to.IsDestroyed || other.IsDestroyed) return;
+        var list = to.GameObject.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.OnTriggerEnter(other); }
+            catch (Exception e) { engine.ReportError(c, "OnTriggerEnter", e); }
+        }
+    }
+
+    private static long PairKey(Collider a, Collider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    private static bool Overlaps(Vector3 offset, bool spheres, float r, Vector3 half)
+    {
+        if (spheres) return offset.LengthSquared() <= r * r;
+        return MathF.Abs(offset.X) <= half.X && MathF.Abs(offset.Y) <= half.Y && MathF.Abs(offset.Z) <= half.Z;
+    }
+
+    /// <summary>Whether the relative offset, moving from p0 to p1, passes through the pair's combined shape.</summary>
+    private static bool Swept(Vector3 p0, Vector3 p1, bool spheres, float r, Vector3 half)
+    {
+        var d = p1 - p0;
+        if (spheres)
+        {
+            // Closest approach of the segment to the origin.
+            float len2 = d.LengthSquared();
+            float t = len2 > 0 ? Math.Clamp(-Vector3.Dot(p0, d) / len2, 0f, 1f) : 0f;
+            return (p0 + d * t).LengthSquared() <= r * r;
+        }
+        // Slab test of the segment against the box of the summed half sizes.
+        float tMin = 0f, tMax = 1f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float p = axis == 0 ? p0.X : axis == 1 ? p0.Y : p0.Z;
+            float v = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            float h = axis == 0 ? half.X : axis == 1 ? half.Y : half.Z;
+            if (MathF.Abs(v) < 1e-9f)
+            {
+                if (MathF.Abs(p) > h) return false;
+                continue;
+            }
+            float t1 = (-h - p) / v, t2 = (h - p) / v;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            tMin = MathF.Max(tMin, t1);
+            tMax = MathF.Min(tMax, t2);
+            if (tMin > tMax) return false;
+        }
+        return true;
+    }
+}

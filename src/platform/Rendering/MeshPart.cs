@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace RedlineLaps.Platform.Rendering;
+
+/// <summary>
+/// One primitive of a composed model, placed in the model's space. For a cylinder or cone,
+/// size is (diameter at the bottom, height, diameter at the top); for a sphere, its diameter.
+/// </summary>
+public sealed class MeshPart
+{
+    public MeshShape shape = MeshShape.Box;
+    public Vector3 size = Vector3.One;
+    public Vector3 position;
+    public Vector3 euler;
+    public Color color = Color.White;
+    public int segments = 12;
+
+    public MeshData Build()
+    {
+        var mesh = shape switch
+        {
+            MeshShape.Box => Primitives.Box(size, Color.White),
+            MeshShape.Cylinder => Primitives.Cone(size.X / 2, size.Z > 0 ? size.Z / 2 : size.X / 2, size.Y, segments, Color.White),
+            MeshShape.Cone => Primitives.Cone(size.X / 2, size.Z / 2, size.Y, segments, Color.White),
+            MeshShape.Sphere => Primitives.Sphere(size.X / 2, Math.Max(3, segments / 2), segments, Color.White),
+            MeshShape.Plane => Primitives.Plane(new Vector2(size.X, size.Z), Color.White),
+            MeshShape.Wedge => Primitives.Wedge(size, Color.White),
+            _ => new MeshData(),
+        };
+        if (shape == MeshShape.Sphere && (size.Y != size.X || size.Z != size.X))
+        {
+            // An ellipsoid: a unit sphere stretched.
+            mesh = Primitives.Sphere(0.5f, Math.Max(3, segments / 2), segments, Color.White);
+            var stretched = new MeshData();
+            stretched.Append(mesh, System.Numerics.Matrix4x4.CreateScale(size), Color.White);
+            mesh = stretched;
+        }
+        return mesh;
+    }
+
+    public Matrix4x4 Placement => Matrix4x4.CreateFromQuaternion(Core.Angles.ToQuaternion(euler)) * Matrix4x4.CreateTranslation(position);
+}

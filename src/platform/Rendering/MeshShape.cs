@@ -1,0 +1,12 @@
+namespace RedlineLaps.Platform.Rendering;
+
+public enum MeshShape
+{
+    None,
+    Box,
+    Cylinder,
+    Cone,
+    Sphere,
+    Plane,
+    Wedge,
+}

@@ -1,0 +1,259 @@
+using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.Diagnostics;
+
+namespace RedlineLaps.Platform.Store;
+
+/// <summary>
+/// The persistent key-value store: case-sensitive keys, each holding a 32-bit integer or a
+/// string. Writes are visible at once; the frame loop's <see cref="Tick"/> writes them through.
+/// <para>
+/// The file is UTF-8 JSON, indented with one key per line and keys in ordinal order, so that it
+/// diffs cleanly and an unchanged store gives an unchanged file:
+/// <code>
+/// {
+///   "version": 1,
+///   "ints": {
+///     "Score": 120
+///   },
+///   "strings": {
+///     "Daily_Deals": "14"
+///   }
+/// }
+/// </code>
+/// The section names the type. A file that does not have exactly this shape (a key twice, a
+/// value of another type, an integer outside 32 bits, another version) is moved aside whole
+/// rather than read in part.
+/// </para>
+/// <para>
+/// Every write replaces the file atomically. A failed write leaves the previous file as it was,
+/// keeps the store dirty and is retried by <see cref="Tick"/> at most once per second of real
+/// time. Nothing here throws to the caller for a file-system failure.
+/// </para>
+/// <para>Safe to call from any thread: callbacks of device services may arrive off the frame loop.</para>
+/// </summary>
+public sealed class PersistentStore
+{
+    public const string PathVariable = "REDLINE_LAPS_STORE";
+    public const string FileName = "store.json";
+
+    private const double RetryIntervalSeconds = 1.0;
+
+    private readonly object gate = new();
+    private readonly Dictionary<string, StoreValue> values = new(StringComparer.Ordinal);
+    private readonly Log log;
+    private readonly Func<string, FileStream> openTemporary;
+
+    private bool dirty;
+    private bool lastWriteFailed;
+    private bool inFailureStreak;
+    private double failedAt = double.NegativeInfinity;
+    private double lastTickTime = double.NegativeInfinity;
+
+    // An unreadable file still sits at the path because it could not be moved aside;
+    // nothing is written until it has been, or it would be lost.
+    private bool mustMoveAsideFirst;
+
+    public PersistentStore(string filePath, Log log) : this(filePath, log, AtomicFile.OpenTemporary) { }
+
+    /// <summary>Lets tests make the temporary file fail part-way, which root cannot arrange with permissions.</summary>
+    internal PersistentStore(string filePath, Log log, Func<string, FileStream> openTemporary)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        ArgumentNullException.ThrowIfNull(log);
+        // Resolved once, so a later change of the working folder does not move the store.
+        FilePath = Path.GetFullPath(filePath);
+        this.log = log;
+        this.openTemporary = openTemporary;
+        Load();
+    }
+
+    /// <summary>The store file: <c>REDLINE_LAPS_STORE</c> when set, else store.json in the data folder.</summary>
+    public static string DefaultPath(Func<string, string?>? env = null)
+    {
+        env ??= Environment.GetEnvironmentVariable;
+        var chosen = env(PathVariable);
+        return string.IsNullOrEmpty(chosen) ? Path.Combine(DataDirectories.Data(env), FileName) : chosen;
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>True while some write has not reached the file yet.</summary>
+    public bool IsDirty
+    {
+        get { lock (gate) return dirty; }
+    }
+
+    /// <summary>True when the latest attempt to write failed; cleared by the next write that succeeds.</summary>
+    public bool LastWriteFailed
+    {
+        get { lock (gate) return lastWriteFailed; }
+    }
+
+    public bool HasKey(string key)
+    {
+        key = WellFormedText.Repair(key);
+        lock (gate) return values.ContainsKey(key);
+    }
+
+    /// <summary>The key's integer, or <paramref name="defaultValue"/> when it is absent or holds a string.</summary>
+    public int GetInt(string key, int defaultValue)
+    {
+        key = WellFormedText.Repair(key);
+        lock (gate) return values.TryGetValue(key, out var value) && !value.IsString ? value.Number : defaultValue;
+    }
+
+    public int GetInt(string key) => GetInt(key, 0);
+
+    /// <summary>The key's string, or <paramref name="defaultValue"/> when it is absent or holds an integer.</summary>
+    public string GetString(string key, string defaultValue)
+    {
+        key = WellFormedText.Repair(key);
+        lock (gate) return values.TryGetValue(key, out var value) && value.IsString ? value.Text! : defaultValue;
+    }
+
+    public string GetString(string key) => GetString(key, "");
+
+    public void SetInt(string key, int value) => Set(key, StoreValue.Of(value));
+
+    /// <summary>Stores the string; unpaired surrogates become U+FFFD so the file stays readable.</summary>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, StoreValue.Of(WellFormedText.Repair(value)));
+    }
+
+    /// <summary>Writes now if anything changed, regardless of the retry pause after a failure.</summary>
+    public void Save()
+    {
+        lock (gate)
+        {
+            if (dirty && !TryWrite()) failedAt = lastTickTime;
+        }
+    }
+
+    /// <summary>
+    /// Called at the end of every frame with the real time since start: writes through if
+    /// anything changed, but after a failure waits a second of real time between attempts.
+    /// </summary>
+    public void Tick(double realTimeSeconds)
+    {
+        lock (gate)
+        {
+            lastTickTime = realTimeSeconds;
+            if (!dirty) return;
+            // A clock that went backwards does not postpone the retry indefinitely.
+            if (lastWriteFailed && realTimeSeconds >= failedAt && realTimeSeconds - failedAt < RetryIntervalSeconds) return;
+            if (!TryWrite()) failedAt = realTimeSeconds;
+        }
+    }
+
+    /// <summary>Every key and its value (a boxed int or a string), in ordinal key order.</summary>
+    public IReadOnlyDictionary<string, object> Snapshot()
+    {
+        lock (gate)
+        {
+            var copy = new SortedDictionary<string, object>(StringComparer.Ordinal);
+            foreach (var (key, value) in values) copy.Add(key, value.Boxed);
+            return copy;
+        }
+    }
+
+    private void Set(string key, StoreValue value)
+    {
+        key = WellFormedText.Repair(key);
+        lock (gate)
+        {
+            // Games rewrite the same value every frame; that should not cost a disk write each time.
+            if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
+            values[key] = value;
+            dirty = true;
+        }
+    }
+
+    private void Load()
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            MoveAsideUnreadable($"could not be read ({e.Message})");
+            return;
+        }
+
+        if (!StoreFileFormat.TryDecode(bytes, values, out var problem))
+        {
+            values.Clear();
+            MoveAsideUnreadable(problem);
+        }
+    }
+
+    private void MoveAsideUnreadable(string problem)
+    {
+        try
+        {
+            var aside = CorruptFiles.MoveAside(FilePath);
+            log.Warn($"store: {FilePath} {problem}; moved it to {aside} and started on defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            mustMoveAsideFirst = true;
+            log.Error($"store: {FilePath} {problem} and could not be moved aside ({e.Message}); " +
+                      "started on defaults and will not write over it");
+        }
+    }
+
+    /// <summary>One attempt to write the store; false when it failed (and the store stays dirty).</summary>
+    private bool TryWrite()
+    {
+        if (mustMoveAsideFirst && !TryMoveAsideNow())
+        {
+            // Already said at load; repeating it every second would only bury the log.
+            lastWriteFailed = true;
+            return false;
+        }
+
+        try
+        {
+            AtomicFile.Replace(FilePath, StoreFileFormat.Encode(values), openTemporary);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lastWriteFailed = true;
+            if (!inFailureStreak) log.Error($"store: cannot write {FilePath} ({e.Message}); keeping changes in memory and retrying");
+            inFailureStreak = true;
+            return false;
+        }
+
+        dirty = false;
+        lastWriteFailed = false;
+        if (inFailureStreak) log.Info($"store: writing {FilePath} works again");
+        inFailureStreak = false;
+        return true;
+    }
+
+    private bool TryMoveAsideNow()
+    {
+        // Removed by someone else since the load: nothing is left to preserve.
+        if (Path.Exists(FilePath))
+        {
+            try
+            {
+                var aside = CorruptFiles.MoveAside(FilePath);
+                log.Info($"store: moved the unreadable {FilePath} to {aside}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return false;
+            }
+        }
+        mustMoveAsideFirst = false;
+        return true;
+    }
+}

@@ -1,0 +1,44 @@
+namespace RedlineLaps.Platform.Timing;
+
+/// <summary>
+/// Frame time scaled by one global time scale, the unscaled real time since start and the
+/// frame count. The real frame time is capped so that a stall does not teleport movers.
+/// </summary>
+public sealed class GameTime
+{
+    private float timeScale = 1f;
+
+    /// <summary>The largest real frame time a frame may take into account.</summary>
+    public const float MaxRealDelta = 1f / 3f;
+
+    /// <summary>Game time of this frame: capped real frame time times the time scale.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Real frame time of this frame, capped, not scaled.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Game time since the engine started, the clock of scheduled calls.</summary>
+    public double GameSeconds { get; private set; }
+
+    /// <summary>Real time since the application started, unscaled and uncapped.</summary>
+    public double RealTimeSinceStart { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>The global time scale: 1 normal, 2 boost, 0.5 slow motion, 0 paused.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
+    internal void Advance(double realDelta)
+    {
+        if (!double.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
+        RealTimeSinceStart += realDelta;
+        UnscaledDeltaTime = (float)Math.Min(realDelta, MaxRealDelta);
+        DeltaTime = UnscaledDeltaTime * timeScale;
+        GameSeconds += DeltaTime;
+        FrameCount++;
+    }
+}

@@ -1,0 +1,21 @@
+using RedlineLaps.Platform.Content;
+using RedlineLaps.Platform.Core;
+
+namespace RedlineLaps.Platform.UI;
+
+/// <summary>A clickable rectangle: a touch that begins and ends on it calls its bound method.</summary>
+public sealed class UIButton : Component
+{
+    public MethodBinding? on_click;
+    public bool interactable = true;
+
+    /// <summary>Clicks so far (read by tests and the state dump).</summary>
+    public int Clicks { get; private set; }
+
+    public void Click()
+    {
+        if (!interactable || !IsActiveAndEnabled) return;
+        Clicks++;
+        on_click?.Invoke(Engine);
+    }
+}

@@ -1,0 +1,124 @@
+using System.Text.Json;
+using RedlineLaps.Platform.Content;
+using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.Diagnostics;
+using RedlineLaps.Platform.Input;
+using RedlineLaps.Platform.Store;
+
+namespace RedlineLaps.Game.Tests.Support;
+
+/// <summary>
+/// A headless engine on the game's real content, or on a temporary content folder holding
+/// fixture scenes, with a store file of its own. Frames are stepped at 1/60 s unless told.
+/// </summary>
+public sealed class GameWorld : IDisposable
+{
+    private readonly string tempRoot;
+
+    private GameWorld(string contentRoot, string tempRoot, Action<PersistentStore>? seedStore, int seed)
+    {
+        this.tempRoot = tempRoot;
+        Log = new Log();
+        Store = new PersistentStore(Path.Combine(tempRoot, "store.json"), Log);
+        seedStore?.Invoke(Store);
+        Engine = new Engine(new EngineOptions
+        {
+            ContentRoot = contentRoot,
+            Store = Store,
+            Log = Log,
+            Registry = ComponentRegistry.For(typeof(GameAssembly).Assembly, typeof(GameWorld).Assembly),
+            Seed = seed,
+            RethrowErrors = true,
+        });
+    }
+
+    public Engine Engine { get; }
+    public PersistentStore Store { get; }
+    public Log Log { get; }
+
+    /// <summary>The game's own content folder, found above the test's folder.</summary>
+    public static string RealContent
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            {
+                var c = Path.Combine(dir.FullName, "content");
+                if (File.Exists(Path.Combine(c, "settings.json"))) return c;
+            }
+            throw new InvalidOperationException("The game's content folder was not found above " + AppContext.BaseDirectory);
+        }
+    }
+
+    /// <summary>A world on the game's content with the scene loaded.</summary>
+    public static GameWorld OnScene(string scene, Action<PersistentStore>? seedStore = null, int seed = 1)
+    {
+        var w = new GameWorld(RealContent, NewTemp(), seedStore, seed);
+        w.Engine.Scenes.LoadNow(scene);
+        return w;
+    }
+
+    /// <summary>A world on a fixture scene given as an object (serialised to JSON) or as JSON text.</summary>
+    public static GameWorld OnFixture(object sceneOrJson, Action<PersistentStore>? seedStore = null, int seed = 1)
+    {
+        var temp = NewTemp();
+        var content = Path.Combine(temp, "content");
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        File.WriteAllText(Path.Combine(content, "settings.json"), "{\"scenes\": [\"Fixture\"]}");
+        var json = sceneOrJson as string ?? JsonSerializer.Serialize(sceneOrJson);
+        File.WriteAllText(Path.Combine(content, "scenes", "Fixture.json"), json);
+        var w = new GameWorld(content, temp, seedStore, seed);
+        w.Engine.Scenes.LoadNow("Fixture");
+        return w;
+    }
+
+    private static string NewTemp()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "redline-game-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    public double Now => Engine.Time.RealTimeSinceStart;
+
+    public void Step(int frames = 1, double dt = 1.0 / 60)
+    {
+        for (int i = 0; i < frames; i++) Engine.Step(dt);
+    }
+
+    /// <summary>Steps until the condition holds; false if it never does within the frame budget.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames, double dt = 1.0 / 60)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Engine.Step(dt);
+        }
+        return condition();
+    }
+
+    /// <summary>Queues a finger swipe starting now: down, one move to the end point, up a little later.</summary>
+    public void Swipe(float fromX, float fromY, float toX, float toY, double holdSeconds = 0.1)
+    {
+        double at = Now;
+        Engine.Input.Enqueue(new InputEvent(at, InputEventType.TouchDown, fromX, fromY));
+        Engine.Input.Enqueue(new InputEvent(at, InputEventType.TouchMove, toX, toY));
+        Engine.Input.Enqueue(new InputEvent(at + holdSeconds, InputEventType.TouchUp, toX, toY));
+    }
+
+    public void Key(InputKey key)
+    {
+        Engine.Input.Enqueue(new InputEvent(Now, InputEventType.KeyDown, Key: key));
+        Engine.Input.Enqueue(new InputEvent(Now + 0.05, InputEventType.KeyUp, Key: key));
+    }
+
+    public GameObject Object(string path) => Engine.FindPath(path) ?? throw new InvalidOperationException("no object " + path);
+
+    public T Get<T>(string path) where T : class => Object(path).GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on {path}");
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        try { Directory.Delete(tempRoot, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

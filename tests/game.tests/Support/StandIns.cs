@@ -1,0 +1,28 @@
+using RedlineLaps.Platform.Core;
+
+namespace RedlineLaps.Game.Tests.Support;
+
+// Stand-ins that record the calls the ride makes into the ride screens, the contact handler
+// and the rider's animations, under the names the ride looks them up by.
+
+public sealed class handle_canvas_while_playing : Component
+{
+    public readonly List<string> calls = new();
+    public void show_retrive_pallet(string s) => calls.Add("show_retrive_pallet:" + s);
+    public void activate_play_mode() => calls.Add("activate_play_mode");
+}
+
+public sealed class colission : Component
+{
+    public bool death;
+    public bool lap_complete_flag;
+    public readonly List<string> calls = new();
+    public void play_retrive_anim() => calls.Add("play_retrive_anim");
+}
+
+public sealed class play_animations : Component
+{
+    public readonly List<string> calls = new();
+    public void wave() => calls.Add("wave");
+    public void race_over_anim() => calls.Add("race_over_anim");
+}
