@@ -29,9 +29,6 @@ public sealed class ContentLoader
         this.registry = registry;
     }
 
-    /// <summary>Hook that expands an object's "track" description into its waypoints and road.</summary>
-    public static Action<GameObject, JsonElement, LoadContext>? TrackExpander { get; set; }
-
     /// <summary>Reads a scene file into its root objects and environment; nothing is started yet.</summary>
     public SceneData LoadScene(string name, string path)
     {
@@ -122,8 +119,7 @@ public sealed class ContentLoader
 
         if (e.TryGetProperty("track", out var track))
         {
-            if (TrackExpander == null) throw new ContentException(ctx.File, path, "track", "this build has no track generator");
-            try { TrackExpander(obj, track, ctx with { ObjectPath = path }); }
+            try { TrackExpansion.Expand(obj, track, ctx with { ObjectPath = path }); }
             catch (ContentException) { throw; }
             catch (Exception ex) when (ex is FormatException or InvalidOperationException or ArgumentException or KeyNotFoundException)
             {

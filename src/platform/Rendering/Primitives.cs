@@ -64,7 +64,7 @@ public static class Primitives
                 float az = MathF.Tau * s / segments;
                 var n = r == 0 ? Vector3.UnitY : r == rings ? -Vector3.UnitY
                     : new Vector3(MathF.Sin(polar) * MathF.Sin(az), MathF.Cos(polar), MathF.Sin(polar) * MathF.Cos(az));
-                float u = (r == 0 || r == rings) ? (s + 0.5f) / segments : (float)s / segments;
+                float u = (r == 0 || r == rings) ? Math.Min(1f, (s + 0.5f) / segments) : (float)s / segments;
                 m.AddVertex(n * radius, n, new Vector2(u, (float)r / rings), c);
             }
         }

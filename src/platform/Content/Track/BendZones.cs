@@ -43,14 +43,36 @@ internal sealed class BendZones
         return best;
     }
 
+    /// <summary>
+    /// The stretch from `run` before a bend to `run` after it, cut short where a bend the other
+    /// way begins or ends: through an S the inside of one bend is the outside of the next.
+    /// </summary>
+    public (float Start, float End) Run(TrackPiece bend, float run)
+    {
+        float start = bend.StartDistance - run, end = bend.EndDistance + run;
+        foreach (var other in Bends)
+        {
+            if (InsideSide(other) == InsideSide(bend)) continue;
+            for (int k = -1; k <= 1; k++)
+            {
+                float os = other.StartDistance + k * layout.LapLength, oe = other.EndDistance + k * layout.LapLength;
+                if (oe <= bend.StartDistance + 0.01f && oe > start) start = oe;
+                if (os >= bend.EndDistance - 0.01f && os < end) end = os;
+            }
+        }
+        return (start, end);
+    }
+
     private float Factor(float d, float ramp, Func<TrackPiece, bool> which)
     {
         float f = 0;
         foreach (var b in Bends)
         {
             if (!which(b)) continue;
+            var (start, end) = Run(b, ramp);
+            if (DistanceTo(d, start, end) > 0) continue;
             float gap = DistanceTo(d, b.StartDistance, b.EndDistance);
-            f = MathF.Max(f, ramp <= 0 ? (gap == 0 ? 1 : 0) : Math.Clamp(1 - gap / ramp, 0, 1));
+            f = MathF.Max(f, ramp <= 0 ? 1 : Math.Clamp(1 - gap / ramp, 0, 1));
         }
         return f;
     }

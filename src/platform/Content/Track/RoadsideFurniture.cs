@@ -25,7 +25,7 @@ internal static class RoadsideFurniture
         {
             var spans = ctx.Zones.Bends
                 .Where(b => BendZones.InsideSide(b) == -side)
-                .Select(b => (Start: b.StartDistance - SceneryContext.BarrierRun, End: b.EndDistance + SceneryContext.BarrierRun))
+                .Select(b => ctx.Zones.Run(b, SceneryContext.BarrierRun))
                 .ToList();
             foreach (var (start, end) in Merge(spans, ctx.Lap)) Armco(ctx, barriers, side, start, end);
         }

@@ -1,0 +1,121 @@
+using Raylib_cs;
+using RedlineLaps.Platform.Audio;
+using RedlineLaps.Platform.Core;
+
+namespace RedlineLaps.Platform.Raylib;
+
+/// <summary>
+/// Plays what the engine's audio model says is playing. The engine keeps time and state (so
+/// the headless host agrees with the window); this follows it each frame: a new start plays
+/// the sound from the top, a stop stops it, a looping source that the device has finished
+/// is started again, and pitch and volume follow. Sources sharing a clip share its samples.
+/// </summary>
+internal sealed class AudioMirror
+{
+    private sealed class Voice(AudioClip? clip, Sound? sound)
+    {
+        public readonly AudioClip? Clip = clip;
+        public readonly Sound? Sound = sound;
+        public int PlayCount;
+        public bool Playing;
+        public long Seen;
+    }
+
+    private readonly Engine engine;
+    private readonly Dictionary<AudioClip, Sound?> clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> gone = new();
+    private long frame;
+
+    private AudioMirror(Engine engine) => this.engine = engine;
+
+    /// <summary>Opens the sound device; null (and one line in the log) when there is none.</summary>
+    public static AudioMirror? Open(Engine engine)
+    {
+        Raylib_cs.Raylib.InitAudioDevice();
+        if (Raylib_cs.Raylib.IsAudioDeviceReady()) return new AudioMirror(engine);
+        engine.Log.Warn("no audio device: the game runs silently");
+        return null;
+    }
+
+    public void Update()
+    {
+        frame++;
+        var sources = engine.Audio.Sources;
+        float master = engine.Audio.Volume;
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var s = sources[i];
+            if (!voices.TryGetValue(s, out var v) || !ReferenceEquals(v.Clip, s.clip))
+            {
+                // A source may be given another clip (one voice for many lines): start afresh.
+                if (v != null) Release(v);
+                v = new Voice(s.clip, s.clip != null ? Alias(s.clip) : null) { PlayCount = s.PlayCount - 1 };
+                voices[s] = v;
+            }
+            v.Seen = frame;
+            if (v.Sound is { } sound) Follow(s, v, sound, master);
+        }
+        foreach (var (s, v) in voices)
+            if (v.Seen != frame) gone.Add(s);
+        foreach (var s in gone)
+        {
+            Release(voices[s]);
+            voices.Remove(s);
+        }
+        gone.Clear();
+    }
+
+    private static void Follow(AudioSource s, Voice v, Sound sound, float master)
+    {
+        if (s.IsPlaying)
+        {
+            Raylib_cs.Raylib.SetSoundPitch(sound, s.Pitch);
+            Raylib_cs.Raylib.SetSoundVolume(sound, Math.Clamp(s.volume, 0f, 1f) * master);
+            if (s.PlayCount != v.PlayCount || !v.Playing) Raylib_cs.Raylib.PlaySound(sound);
+            else if (s.loop && !Raylib_cs.Raylib.IsSoundPlaying(sound)) Raylib_cs.Raylib.PlaySound(sound);
+        }
+        else if (v.Playing) Raylib_cs.Raylib.StopSound(sound);
+        v.PlayCount = s.PlayCount;
+        v.Playing = s.IsPlaying;
+    }
+
+    /// <summary>A sound of its own for a source (an alias shares the clip's samples), or null for a clip that will not load.</summary>
+    private Sound? Alias(AudioClip clip)
+    {
+        if (!clips.TryGetValue(clip, out var samples))
+        {
+            samples = Load(clip);
+            clips.Add(clip, samples);
+        }
+        return samples is { } shared ? Raylib_cs.Raylib.LoadSoundAlias(shared) : null;
+    }
+
+    private Sound? Load(AudioClip clip)
+    {
+        if (clip.FilePath != null && File.Exists(clip.FilePath))
+        {
+            var sound = Raylib_cs.Raylib.LoadSound(clip.FilePath);
+            if (Raylib_cs.Raylib.IsSoundValid(sound)) return sound;
+        }
+        engine.Log.Once("audio:" + clip.Name, $"sound '{clip.Name}' could not be loaded: it stays silent");
+        return null;
+    }
+
+    private static void Release(Voice v)
+    {
+        if (v.Sound is not { } sound) return;
+        Raylib_cs.Raylib.StopSound(sound);
+        Raylib_cs.Raylib.UnloadSoundAlias(sound);
+    }
+
+    public void Close()
+    {
+        foreach (var v in voices.Values) Release(v);
+        voices.Clear();
+        foreach (var s in clips.Values)
+            if (s is { } sound) Raylib_cs.Raylib.UnloadSound(sound);
+        clips.Clear();
+        Raylib_cs.Raylib.CloseAudioDevice();
+    }
+}

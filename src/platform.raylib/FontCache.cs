@@ -1,0 +1,74 @@
+using Raylib_cs;
+using RedlineLaps.Platform.Diagnostics;
+using RedlineLaps.Platform.UI;
+
+namespace RedlineLaps.Platform.Raylib;
+
+/// <summary>
+/// Fonts by asset, each loaded at the few sizes it is drawn at (the nearest size at or above
+/// the drawn one, so that letters shrink a little rather than blur). A text without a font
+/// uses the shipped one; a font that will not load is reported once and the library's own used.
+/// </summary>
+internal sealed class FontCache
+{
+    public const string DefaultFontFile = "DejaVuSans-Bold.ttf";
+
+    private static readonly int[] Sizes = [24, 48, 96];
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly Dictionary<(object Font, int Size), FontFace> faces = new();
+    private readonly object defaultKey = new();
+    private readonly string defaultPath;
+    private readonly Log log;
+    private FontFace? builtIn;
+
+    public FontCache(string contentRoot, Log log)
+    {
+        defaultPath = Path.Combine(contentRoot, "fonts", DefaultFontFile);
+        this.log = log;
+    }
+
+    public FontFace Get(FontAsset? asset, float pixelSize)
+    {
+        int size = Sizes[^1];
+        foreach (var s in Sizes)
+            if (s >= pixelSize) { size = s; break; }
+        var key = (asset ?? defaultKey, size);
+        if (faces.TryGetValue(key, out var face)) return face;
+        face = Load(asset?.FilePath ?? defaultPath, asset?.Name ?? "default", size);
+        faces.Add(key, face);
+        return face;
+    }
+
+    private unsafe FontFace Load(string path, string name, int size)
+    {
+        if (File.Exists(path))
+        {
+            var font = Raylib_cs.Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+            if (Raylib_cs.Raylib.IsFontValid(font) && font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id)
+            {
+                Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                return new FontFace(font, owned: true);
+            }
+        }
+        log.Once("font:" + path, $"font '{name}' could not be loaded from {Path.GetFileName(path)}: the built-in font is used");
+        return builtIn ??= new FontFace(Raylib_cs.Raylib.GetFontDefault(), owned: false);
+    }
+
+    /// <summary>Printable ASCII, Latin-1 and the punctuation and symbols the interface uses.</summary>
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x221E, 0x25B6, 0x25C0, 0x2605, 0x2606, 0x2713, 0x2715]);
+        return list.ToArray();
+    }
+
+    public void Unload()
+    {
+        foreach (var f in faces.Values)
+            if (f.Owned) Raylib_cs.Raylib.UnloadFont(f.Font);
+        faces.Clear();
+    }
+}

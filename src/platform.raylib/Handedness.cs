@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace RedlineLaps.Platform.Raylib;
+
+/// <summary>
+/// The one place where the game's left-handed world (z forward) meets the graphics library's
+/// right-handed one: z is negated, S = diag(1, 1, -1). Meshes are uploaded as v·S with their
+/// triangles' winding reversed, and an object's world matrix M becomes S·M·S.
+/// </summary>
+internal static class Handedness
+{
+    public static Vector3 Point(Vector3 p) => new(p.X, p.Y, -p.Z);
+
+    /// <summary>S·M·S for a row-vector matrix: the z row and z column change sign, their shared corner does not.</summary>
+    public static Matrix4x4 Matrix(in Matrix4x4 m)
+    {
+        var r = m;
+        r.M13 = -r.M13; r.M23 = -r.M23; r.M43 = -r.M43;
+        r.M31 = -r.M31; r.M32 = -r.M32; r.M34 = -r.M34;
+        return r;
+    }
+
+    /// <summary>
+    /// A world matrix as the library's model transform: converted, then transposed, since the
+    /// library multiplies column vectors and reads the struct's fields in that order.
+    /// </summary>
+    public static Matrix4x4 ModelTransform(in Matrix4x4 world) => Matrix4x4.Transpose(Matrix(world));
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.Input;
+
+namespace RedlineLaps.Platform.Raylib;
+
+/// <summary>
+/// Turns the window's raw input into the engine's events, once a frame: the left mouse
+/// button is the finger, arrow keys, WASD and a gamepad's d-pad or left stick are the four
+/// directions, Escape and the gamepad's B or start are back. Positions go onto the reference
+/// canvas (720 high, origin bottom left, y up). Every event is also kept for the recorder.
+/// </summary>
+internal sealed class InputReader
+{
+    private const float StickOn = 0.6f;
+    private const float StickOff = 0.35f;
+
+    private static readonly InputKey[] Keys = [InputKey.Back, InputKey.Left, InputKey.Right, InputKey.Up, InputKey.Down];
+
+    private readonly Engine engine;
+    private readonly List<InputEvent>? recording;
+    private readonly bool[] held = new bool[Keys.Length];
+    private readonly bool[] stick = new bool[Keys.Length];
+    private bool mouseDown;
+    private Vector2 mouseAt;
+
+    public InputReader(Engine engine, List<InputEvent>? recording)
+    {
+        this.engine = engine;
+        this.recording = recording;
+    }
+
+    /// <summary>The canvas size for a window: 720 high and as wide as the window's aspect makes it.</summary>
+    public static Vector2 CanvasFor(int width, int height) =>
+        new(height > 0 ? InputSystem.CanvasHeight * width / height : InputSystem.CanvasWidth, InputSystem.CanvasHeight);
+
+    /// <summary>A window pixel (y down) on the canvas (y up).</summary>
+    public static Vector2 ToCanvas(Vector2 pixel, int height) =>
+        height > 0 ? new Vector2(pixel.X * InputSystem.CanvasHeight / height, (height - pixel.Y) * InputSystem.CanvasHeight / height) : pixel;
+
+    public void Read(int height)
+    {
+        double at = engine.Time.RealTimeSinceStart;
+
+        var pos = ToCanvas(Raylib_cs.Raylib.GetMousePosition(), height);
+        bool down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down && !mouseDown) Send(new InputEvent(at, InputEventType.TouchDown, pos.X, pos.Y));
+        else if (down && pos != mouseAt) Send(new InputEvent(at, InputEventType.TouchMove, pos.X, pos.Y));
+        else if (!down && mouseDown) Send(new InputEvent(at, InputEventType.TouchUp, pos.X, pos.Y));
+        mouseDown = down;
+        mouseAt = pos;
+
+        bool pad = Raylib_cs.Raylib.IsGamepadAvailable(0);
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            bool now = KeyHeld(Keys[i]) || pad && PadHeld(i);
+            if (now == held[i]) continue;
+            held[i] = now;
+            Send(new InputEvent(at, now ? InputEventType.KeyDown : InputEventType.KeyUp, Key: Keys[i]));
+        }
+    }
+
+    private void Send(InputEvent e)
+    {
+        engine.Input.Enqueue(e);
+        recording?.Add(e);
+    }
+
+    private static bool KeyHeld(InputKey key) => key switch
+    {
+        InputKey.Back => Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Escape),
+        InputKey.Left => Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Left) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.A),
+        InputKey.Right => Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Right) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.D),
+        InputKey.Up => Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Up) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.W),
+        InputKey.Down => Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Down) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.S),
+        _ => false,
+    };
+
+    private bool PadHeld(int i)
+    {
+        var key = Keys[i];
+        if (key == InputKey.Back)
+            return Raylib_cs.Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib_cs.Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
+        var button = key switch
+        {
+            InputKey.Left => GamepadButton.LeftFaceLeft,
+            InputKey.Right => GamepadButton.LeftFaceRight,
+            InputKey.Up => GamepadButton.LeftFaceUp,
+            _ => GamepadButton.LeftFaceDown,
+        };
+        // The stick's y axis points down; a little slack between on and off keeps it from chattering.
+        float x = Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        float y = Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+        float along = key switch
+        {
+            InputKey.Left => -x,
+            InputKey.Right => x,
+            InputKey.Up => -y,
+            _ => y,
+        };
+        stick[i] = along > (stick[i] ? StickOff : StickOn);
+        return Raylib_cs.Raylib.IsGamepadButtonDown(0, button) || stick[i];
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Raylib_cs;
+using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.UI;
+
+namespace RedlineLaps.Platform.Raylib;
+
+/// <summary>
+/// Draws the interface over the 3D scene, rectangle by rectangle in the layout's order. The
+/// canvas has its origin at the bottom left with y up; the window at the top left with y down.
+/// A rectangle's turn applies to it and to everything inside it, about its pivot.
+/// </summary>
+internal sealed class InterfaceRenderer(ImageDrawer images, TextDrawer texts)
+{
+    /// <summary>Canvas point p goes to Turn(Angle)·p + Offset: a rectangle's placement after its ancestors' turns.</summary>
+    private readonly record struct Placement(float Angle, Vector2 Offset)
+    {
+        public Vector2 Apply(Vector2 p) => Rotate(p, Angle) + Offset;
+    }
+
+    private readonly Dictionary<UIRect, Placement> placements = new(ReferenceEqualityComparer.Instance);
+
+    public void Draw(Engine engine, int width, int height)
+    {
+        float canvasHeight = engine.UI.CanvasSize.Y;
+        if (canvasHeight <= 0 || height <= 0) return;
+        float scale = height / canvasHeight;
+        var items = engine.UI.Layout();
+        placements.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var (rect, min, size) = items[i];
+            var placement = Place(rect, min, size);
+            placements[rect] = placement;
+
+            var image = rect.GameObject.GetComponent<UIImage>();
+            var text = rect.GameObject.GetComponent<UIText>();
+            bool drawImage = image is { Enabled: true };
+            bool drawText = text is { Enabled: true } && !string.IsNullOrEmpty(text.text);
+            if (!drawImage && !drawText) continue;
+
+            var centre = placement.Apply(min + size * 0.5f);
+            var screenCentre = new Vector2(centre.X * scale, (canvasHeight - centre.Y) * scale);
+            var w = size.X * scale;
+            var h = size.Y * scale;
+            bool turned = MathF.Abs(placement.Angle) > 1e-5f;
+            Rectangle local;
+            if (turned)
+            {
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(screenCentre.X, screenCentre.Y, 0f);
+                // Counter-clockwise on the canvas is clockwise in the library's y-down screen terms.
+                Rlgl.Rotatef(-placement.Angle * Angles.Rad2Deg, 0f, 0f, 1f);
+                local = new Rectangle(-w * 0.5f, -h * 0.5f, w, h);
+            }
+            else local = new Rectangle(screenCentre.X - w * 0.5f, screenCentre.Y - h * 0.5f, w, h);
+
+            if (drawImage) images.Draw(image!, local, scale);
+            if (drawText) texts.Draw(text!, local, scale);
+            if (turned) Rlgl.PopMatrix();
+        }
+    }
+
+    private Placement Place(UIRect rect, Vector2 min, Vector2 size)
+    {
+        var parent = new Placement(0f, Vector2.Zero);
+        for (var o = rect.GameObject.Parent; o != null; o = o.Parent)
+        {
+            var pr = o.GetComponent<UIRect>();
+            if (pr != null && placements.TryGetValue(pr, out parent)) break;
+        }
+        float turn = rect.rotation * Angles.Deg2Rad;
+        if (turn == 0f) return parent;
+        var pivot = min + size * rect.pivot;
+        // Turn about the pivot, then apply the parent's placement.
+        var own = pivot - Rotate(pivot, turn);
+        return new Placement(parent.Angle + turn, Rotate(own, parent.Angle) + parent.Offset);
+    }
+
+    private static Vector2 Rotate(Vector2 p, float angle)
+    {
+        float c = MathF.Cos(angle), s = MathF.Sin(angle);
+        return new Vector2(p.X * c - p.Y * s, p.X * s + p.Y * c);
+    }
+}

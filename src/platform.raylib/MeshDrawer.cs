@@ -1,0 +1,39 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace RedlineLaps.Platform.Raylib;
+
+/// <summary>Issues the draw calls of the 3D world: one material, re-pointed at each surface's texture and colour.</summary>
+internal sealed unsafe class MeshDrawer
+{
+    private readonly RlMaterial material;
+    private readonly WorldShader shader;
+
+    public MeshDrawer(WorldShader shader)
+    {
+        this.shader = shader;
+        material = Raylib_cs.Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    /// <summary>Draw calls issued since the count was last reset.</summary>
+    public int DrawCalls { get; set; }
+
+    public WorldShader Shader => shader;
+
+    public void Draw(GpuChunk chunk, in Matrix4x4 modelTransform, Texture2D texture, Raylib_cs.Color tint, bool unlit)
+    {
+        shader.SetUnlit(unlit);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
+        Raylib_cs.Raylib.DrawMesh(chunk.Mesh, material, modelTransform);
+        DrawCalls++;
+    }
+
+    public void Unload()
+    {
+        // The maps belong to the material; the shader is unloaded by its owner.
+        Raylib_cs.Raylib.MemFree(material.Maps);
+    }
+}

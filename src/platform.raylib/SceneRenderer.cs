@@ -1,0 +1,155 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RedlineLaps.Platform.Content;
+using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.Rendering;
+
+namespace RedlineLaps.Platform.Raylib;
+
+/// <summary>
+/// Draws the 3D scene from the first shown camera: the sky behind everything, the baked
+/// static scenery chunk by chunk, then every other renderer with its own model matrix,
+/// opaque before see-through. Everything it keeps per scene is rebuilt when a scene loads.
+/// </summary>
+internal sealed class SceneRenderer
+{
+    private readonly ChunkBuilder builder = new();
+    private readonly StaticBatch batch;
+    private readonly DynamicMeshCache meshes;
+    private readonly TextureCache textures;
+    private readonly WorldShader shader;
+    private readonly MeshDrawer drawer;
+    private readonly List<MeshRenderer> alone = new(256);
+    private readonly List<MeshRenderer> seeThrough = new(64);
+    private readonly Engine engine;
+    private int loadCount = -1;
+    private long frame;
+
+    public SceneRenderer(Engine engine, TextureCache textures)
+    {
+        this.engine = engine;
+        this.textures = textures;
+        batch = new StaticBatch(builder);
+        meshes = new DynamicMeshCache(new MeshUploader(builder));
+        shader = new WorldShader(engine.Log);
+        drawer = new MeshDrawer(shader);
+    }
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public StaticBatch Batch => batch;
+
+    /// <summary>When false, static renderers are drawn one by one like moving ones (for measuring what merging saves).</summary>
+    public bool MergeStatic { get; set; } = true;
+
+    public void Draw(int width, int height)
+    {
+        frame++;
+        textures.Frame = frame;
+        if (engine.Scenes.LoadCount != loadCount || batch.RebuildRequested) Rebuild();
+
+        Rendering.Camera? camera = null;
+        alone.Clear();
+        batch.BeginScan();
+        var components = engine.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is MeshRenderer r)
+            {
+                if (r.is_static && batch.Claims(r)) continue;
+                if (r.IsActiveAndEnabled) alone.Add(r);
+            }
+            else if (camera == null && c is Rendering.Camera cam && cam.IsActiveAndEnabled) camera = cam;
+        }
+        batch.Update(alone);
+
+        var env = engine.Scenes.Environment;
+        drawer.DrawCalls = 0;
+        if (camera == null)
+        {
+            SkyBackdrop.Draw(env, width, height, 0f, 60f);
+            DrawCalls = 0;
+            return;
+        }
+
+        var t = camera.Transform;
+        var position = Handedness.Point(t.WorldPosition);
+        var forward = Handedness.Point(t.Forward);
+        var up = Handedness.Point(t.Up);
+        float fov = Math.Clamp(camera.fov, 1f, 170f);
+        float near = Math.Max(camera.near, 0.001f);
+        float far = Math.Max(camera.far, near * 2f);
+        float aspect = height > 0 ? (float)width / height : 1f;
+
+        SkyBackdrop.Draw(env, width, height, MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)), fov);
+
+        var view = Matrix4x4.CreateLookAt(position, position + forward, up);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(fov * Angles.Deg2Rad, aspect, near, far);
+        var frustum = Frustum.From(view * projection);
+
+        Rlgl.SetClipPlanes(near, far);
+        Raylib_cs.Raylib.BeginMode3D(new Camera3D(position, position + forward, up, fov, CameraProjection.Perspective));
+        shader.BeginFrame();
+        shader.SetEnvironment(env, position);
+
+        batch.Draw(drawer, textures, frustum);
+        seeThrough.Clear();
+        for (int i = 0; i < alone.Count; i++) DrawAlone(alone[i], frustum, deferSeeThrough: true);
+        for (int i = 0; i < seeThrough.Count; i++) DrawAlone(seeThrough[i], frustum, deferSeeThrough: false);
+
+        Raylib_cs.Raylib.EndMode3D();
+        DrawCalls = drawer.DrawCalls;
+        meshes.Evict(frame);
+        textures.Evict();
+    }
+
+    private void DrawAlone(MeshRenderer r, in Frustum frustum, bool deferSeeThrough)
+    {
+        var material = r.Material;
+        if (deferSeeThrough && material.Color.A < 0.999f)
+        {
+            seeThrough.Add(r);
+            return;
+        }
+        var mesh = r.Mesh;
+        if (mesh.Indices.Count == 0) return;
+        var entry = meshes.Get(mesh, frame);
+        if (entry.Chunks.Count == 0) return;
+        var world = r.Transform.WorldMatrix;
+        var converted = Handedness.Matrix(world);
+        var (min, max) = Frustum.Transform(entry.Min, entry.Max, converted);
+        if (!frustum.Intersects(min, max)) return;
+
+        var model = Matrix4x4.Transpose(converted);
+        var tex = textures.Get(material.MainTexture);
+        var tint = ColorConvert.ToRaylib(material.Color);
+        // A mirroring placement turns every triangle inside out.
+        bool mirrored = world.GetDeterminant() < 0;
+        if (mirrored) Rlgl.DisableBackfaceCulling();
+        for (int c = 0; c < entry.Chunks.Count; c++) drawer.Draw(entry.Chunks[c], model, tex, tint, material.Unlit);
+        if (mirrored) Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Rebuild()
+    {
+        bool sceneLoad = engine.Scenes.LoadCount != loadCount;
+        loadCount = engine.Scenes.LoadCount;
+        var clock = Stopwatch.StartNew();
+        if (sceneLoad) meshes.Clear();
+        if (MergeStatic) batch.Build(engine.Components);
+        else batch.Release();
+        engine.Log.Info(FormattableString.Invariant(
+            $"window host: {batch.MemberCount} static renderers baked into {batch.ChunkCount} chunks of {batch.GroupCount} looks ({batch.VertexCount} vertices) in {clock.Elapsed.TotalMilliseconds:F0} ms"));
+    }
+
+    public void Unload()
+    {
+        batch.Release();
+        meshes.Clear();
+        drawer.Unload();
+        Raylib_cs.Raylib.UnloadShader(shader.Shader);
+    }
+}

@@ -1,0 +1,104 @@
+using Raylib_cs;
+using RedlineLaps.Platform.Diagnostics;
+using GameTexture = RedlineLaps.Platform.Rendering.Texture;
+
+namespace RedlineLaps.Platform.Raylib;
+
+/// <summary>
+/// Textures uploaded once per texture object: image files and generated pixels, with mipmaps
+/// and trilinear filtering. A missing or unreadable file is reported once and drawn white.
+/// </summary>
+internal sealed class TextureCache
+{
+    private const int UnusedFramesBeforeEviction = 600;
+
+    private readonly Dictionary<GameTexture, Entry> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GameTexture> evicted = new();
+    private readonly Log log;
+
+    private sealed class Entry(Texture2D texture)
+    {
+        public readonly Texture2D Texture = texture;
+        public long LastUsed;
+    }
+
+    public TextureCache(Log log)
+    {
+        this.log = log;
+        var image = Raylib_cs.Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
+        White = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+    }
+
+    /// <summary>A 1x1 white texture, for surfaces without one.</summary>
+    public Texture2D White { get; }
+
+    /// <summary>The frame now drawn, for forgetting textures that nothing draws any more.</summary>
+    public long Frame { get; set; }
+
+    public Texture2D Get(GameTexture? t)
+    {
+        if (t == null) return White;
+        if (!textures.TryGetValue(t, out var e))
+        {
+            e = new Entry(Load(t));
+            textures.Add(t, e);
+        }
+        e.LastUsed = Frame;
+        return e.Texture;
+    }
+
+    /// <summary>Unloads textures unused for a while (skins and icons made at run time come and go).</summary>
+    public void Evict()
+    {
+        if (Frame % UnusedFramesBeforeEviction != 0) return;
+        foreach (var (t, e) in textures)
+            if (Frame - e.LastUsed > UnusedFramesBeforeEviction) evicted.Add(t);
+        foreach (var t in evicted)
+        {
+            Unload(textures[t].Texture);
+            textures.Remove(t);
+        }
+        evicted.Clear();
+    }
+
+    private void Unload(Texture2D tex)
+    {
+        if (tex.Id != White.Id) Raylib_cs.Raylib.UnloadTexture(tex);
+    }
+
+    private unsafe Texture2D Load(GameTexture t)
+    {
+        Texture2D tex;
+        if (t.Pixels != null)
+        {
+            var image = Raylib_cs.Raylib.GenImageColor(t.Width, t.Height, Raylib_cs.Color.Blank);
+            var dst = new Span<uint>(image.Data, t.Width * t.Height);
+            for (int i = 0; i < dst.Length; i++) dst[i] = ColorConvert.Pack(t.Pixels[i]);
+            tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+        else if (t.FilePath != null && File.Exists(t.FilePath))
+        {
+            tex = Raylib_cs.Raylib.LoadTexture(t.FilePath);
+        }
+        else tex = default;
+
+        if (!Raylib_cs.Raylib.IsTextureValid(tex))
+        {
+            log.Once("texture:" + t.Name, $"texture '{t.Name}' could not be loaded{(t.FilePath != null ? $" from {Path.GetFileName(t.FilePath)}" : "")}: drawn white");
+            return White;
+        }
+        Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
+        Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
+    }
+
+    public void Unload()
+    {
+        foreach (var e in textures.Values) Unload(e.Texture);
+        textures.Clear();
+        Raylib_cs.Raylib.UnloadTexture(White);
+    }
+}

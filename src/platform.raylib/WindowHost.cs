@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.Diagnostics;
+using RedlineLaps.Platform.Input;
+
+namespace RedlineLaps.Platform.Raylib;
+
+/// <summary>
+/// Runs the frame loop in a native window: each frame reads the window's input, steps the
+/// engine by the real time the last frame took, mirrors the audio model on the sound device,
+/// then draws the 3D scene and the interface. Ends when the window closes, the game quits or
+/// the frame count is reached; the store is written on the way out.
+/// </summary>
+public static class WindowHost
+{
+    public static int Run(Engine engine, WindowOptions options)
+    {
+        var started = Stopwatch.StartNew();
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Multisample) flags |= ConfigFlags.Msaa4xHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(Math.Max(options.Width, 320), Math.Max(options.Height, 180), options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            engine.Log.Error("the window could not be opened");
+            engine.Shutdown();
+            return 1;
+        }
+        Raylib_cs.Raylib.SetWindowMinSize(320, 180);
+        // Escape is the game's back key, not a way out of the window.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetTargetFPS(options.Bench ? 0 : 60);
+        if (options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        engine.Device.OpenUrlHandler ??= Raylib_cs.Raylib.OpenURL;
+        engine.Device.ShareHandler ??= Raylib_cs.Raylib.SetClipboardText;
+
+        var recording = options.RecordPath != null ? new List<InputEvent>() : null;
+        var textures = new TextureCache(engine.Log);
+        var fonts = new FontCache(engine.Assets.Root, engine.Log);
+        var scene = new SceneRenderer(engine, textures) { MergeStatic = options.MergeStaticScenery };
+        var ui = new InterfaceRenderer(new ImageDrawer(textures), new TextDrawer(fonts));
+        var audio = AudioMirror.Open(engine);
+        try
+        {
+            Loop(engine, options, new InputReader(engine, recording), scene, ui, audio, started);
+            if (options.Bench)
+                engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"window host: {scene.DrawCalls} draw calls in the last frame; {scene.Batch.MemberCount} static renderers in {scene.Batch.ChunkCount} chunks"));
+        }
+        finally
+        {
+            engine.Shutdown();
+            if (recording != null) WriteRecording(engine.Log, options.RecordPath!, recording);
+            audio?.Close();
+            scene.Unload();
+            fonts.Unload();
+            textures.Unload();
+            Raylib_cs.Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static void Loop(Engine engine, WindowOptions options, InputReader input, SceneRenderer scene, InterfaceRenderer ui, AudioMirror? audio, Stopwatch started)
+    {
+        var stats = options.Bench ? new FrameStats(options.Frames) : null;
+        var clock = Stopwatch.StartNew();
+        double tick = 1.0 / Stopwatch.Frequency;
+        long previous = 0;
+        long frames = 0;
+        bool focused = Raylib_cs.Raylib.IsWindowFocused();
+        bool captured = false;
+        int width = 0, height = 0;
+
+        while (options.Frames is not { } limit || frames < limit)
+        {
+            if (Raylib_cs.Raylib.WindowShouldClose()) break;
+            long frameStart = clock.ElapsedTicks;
+            double delta = frames == 0 ? 1.0 / 60 : (frameStart - previous) * tick;
+            previous = frameStart;
+
+            if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            bool nowFocused = Raylib_cs.Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                engine.NotifyFocus(focused);
+            }
+            width = Math.Max(Raylib_cs.Raylib.GetScreenWidth(), 1);
+            height = Math.Max(Raylib_cs.Raylib.GetScreenHeight(), 1);
+            engine.UI.CanvasSize = InputReader.CanvasFor(width, height);
+            input.Read(height);
+
+            long beforeStep = clock.ElapsedTicks;
+            engine.Step(delta);
+            long afterStep = clock.ElapsedTicks;
+            audio?.Update();
+
+            bool last = engine.QuitRequested || options.Frames is { } n && frames + 1 >= n;
+            Raylib_cs.Raylib.BeginDrawing();
+            long beforeDraw = clock.ElapsedTicks;
+            scene.Draw(width, height);
+            ui.Draw(engine, width, height);
+            if (last && options.ScreenshotPath != null) captured = Capture(engine.Log, options.ScreenshotPath);
+            Raylib_cs.Raylib.EndDrawing();
+            long frameEnd = clock.ElapsedTicks;
+            frames++;
+
+            if (frames == 1)
+                options.OnFirstFrame?.Invoke(string.Create(CultureInfo.InvariantCulture,
+                    $"first frame drawn {started.Elapsed.TotalMilliseconds:F0} ms after the window host started ({width}x{height})"));
+            stats?.Add((frameEnd - frameStart) * tick * 1000, (afterStep - beforeStep) * tick * 1000, (frameEnd - beforeDraw) * tick * 1000);
+            if (engine.QuitRequested) break;
+        }
+
+        if (options.ScreenshotPath != null && !captured && width > 0)
+        {
+            // The window was closed: the frame on screen is drawn once more to be saved.
+            Raylib_cs.Raylib.BeginDrawing();
+            scene.Draw(width, height);
+            ui.Draw(engine, width, height);
+            Capture(engine.Log, options.ScreenshotPath);
+            Raylib_cs.Raylib.EndDrawing();
+        }
+        if (stats != null) Console.WriteLine(stats.Line(PeakMemory.Megabytes()));
+    }
+
+    /// <summary>Saves what has been drawn so far this frame as a PNG.</summary>
+    private static bool Capture(Log log, string path)
+    {
+        // Shapes and text wait in the library's batch until the frame ends: draw them now.
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"screenshot {path}: {e.Message}");
+            return true;
+        }
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        bool ok = Raylib_cs.Raylib.ExportImage(image, path);
+        Raylib_cs.Raylib.UnloadImage(image);
+        if (!ok) log.Error($"screenshot {path}: could not be written");
+        return true;
+    }
+
+    private static void WriteRecording(Log log, string path, List<InputEvent> events)
+    {
+        try
+        {
+            File.WriteAllText(path, InputScript.Write(events));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"input recording {path}: {e.Message}");
+        }
+    }
+}

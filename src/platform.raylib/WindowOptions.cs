@@ -1,0 +1,31 @@
+namespace RedlineLaps.Platform.Raylib;
+
+/// <summary>How the window host runs: its window, when it stops, and what it writes on the way out.</summary>
+public sealed class WindowOptions
+{
+    /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
+    public long? Frames { get; init; }
+
+    /// <summary>A PNG of the last frame is written here before exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Every raw input event of the session is written here as an input script.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Run uncapped and print one line of frame-time figures at exit.</summary>
+    public bool Bench { get; init; }
+
+    public string Title { get; init; } = "Redline Laps";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Smooth edges (4x multisampling).</summary>
+    public bool Multisample { get; init; } = true;
+
+    /// <summary>Merge static renderers into a few large meshes at scene load; off only to measure what that saves.</summary>
+    public bool MergeStaticScenery { get; init; } = true;
+
+    /// <summary>Called once, with a short description, after the first frame is on the screen.</summary>
+    public Action<string>? OnFirstFrame { get; init; }
+}

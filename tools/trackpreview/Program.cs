@@ -1,0 +1,101 @@
+// Builds a track from its JSON description and draws a top-down map of it, so that a person
+// can check the layout: the road and its scenery as seen from above, the centreline, and the
+// waypoints coloured by kind (red "r", blue "l", white straight, yellow the first); and, on
+// request, views from the chase camera at given distances along the lap.
+using System.Numerics;
+using RedlineLaps.Platform.Content.Track;
+using RedlineLaps.Tools.TrackPreview;
+
+if (args.Length < 2)
+{
+    Console.Error.WriteLine("usage: trackpreview <track.json> <map.png> [--size PIXELS] [--chase DISTANCE VIEW.png]...");
+    return 2;
+}
+int pixels = 1600;
+var chases = new List<(float Distance, string File)>();
+for (int a = 2; a < args.Length; a++)
+{
+    if (args[a] == "--size" && a + 1 < args.Length) pixels = int.Parse(args[++a]);
+    else if (args[a] == "--chase" && a + 2 < args.Length) { chases.Add((float.Parse(args[a + 1]), args[a + 2])); a += 2; }
+    else { Console.Error.WriteLine($"unknown argument {args[a]}"); return 2; }
+}
+
+TrackDescription description;
+try
+{
+    description = TrackDescription.Parse(File.ReadAllText(args[0]));
+}
+catch (FormatException e)
+{
+    Console.Error.WriteLine($"{args[0]}: {e.Message}");
+    return 1;
+}
+var layout = TrackLayout.Build(description);
+var meshes = TrackScenery.Build(layout, description);
+
+Console.WriteLine($"lap length       {layout.LapLength:0.0}");
+Console.WriteLine($"waypoints        {layout.Waypoints.Count} at {layout.WaypointSpacing:0.###} apart");
+Console.WriteLine($"  r / l / other  {layout.Waypoints.Count(w => w.Name == TrackWaypoint.RightBend)} / "
+    + $"{layout.Waypoints.Count(w => w.Name == TrackWaypoint.LeftBend)} / {layout.Waypoints.Count(w => w.Name == TrackWaypoint.Straight)}");
+var end = layout.Pieces[^1].At(layout.Pieces[^1].Length).Position;
+Console.WriteLine($"closure error    {end.Length():0.0000}");
+float clearance = 2 * TrackScenery.ObjectClearance(description);
+float approach = layout.ClosestApproach(3 * clearance);
+Console.WriteLine($"closest approach {approach:0.0} between parts of the lap (needs at least {clearance:0.0}){(approach < clearance ? "  ** the road runs into itself **" : "")}");
+Console.WriteLine("pieces:");
+foreach (var p in layout.Pieces)
+{
+    string what = p.IsBend ? $"{p.Kind.ToString().ToLowerInvariant(),-8} {p.Segment.Angle,5:0}° r {p.Segment.Radius,4:0}" : $"straight{(p.Segment.Fit ? " (fit)" : "")}";
+    Console.WriteLine($"  {p.Index,2} at {p.StartDistance,7:0.0}  {what,-22} length {p.Length,7:0.0}");
+}
+Console.WriteLine("meshes:");
+foreach (var m in meshes) Console.WriteLine($"  {m.Name,-10} {m.Mesh.VertexCount,7} vertices {m.Mesh.TriangleCount,7} triangles");
+Console.WriteLine($"  {"total",-10} {meshes.Sum(m => m.Mesh.VertexCount),7} vertices");
+
+var min = new Vector2(float.MaxValue);
+var max = new Vector2(float.MinValue);
+foreach (var p in layout.Centreline)
+{
+    min = Vector2.Min(min, new Vector2(p.X, p.Z));
+    max = Vector2.Max(max, new Vector2(p.X, p.Z));
+}
+const float margin = 320;
+var canvas = new MapCanvas(min - new Vector2(margin), max + new Vector2(margin), pixels);
+canvas.Fill((44, 84, 36));
+foreach (var mesh in meshes.Where(m => m.Name != TrackScenery.Terrain))
+{
+    var data = mesh.Mesh;
+    // Low things first, so that roofs and tree tops cover what is under them.
+    var order = Enumerable.Range(0, data.TriangleCount)
+        .OrderBy(t => data.Positions[data.Indices[3 * t]].Y + data.Positions[data.Indices[3 * t + 1]].Y + data.Positions[data.Indices[3 * t + 2]].Y);
+    foreach (int t in order)
+    {
+        int a = data.Indices[3 * t], b = data.Indices[3 * t + 1], c = data.Indices[3 * t + 2];
+        var col = data.Colors[a];
+        var rgb = ((byte)(col.R * 255), (byte)(col.G * 255), (byte)(col.B * 255));
+        canvas.Triangle(data.Positions[a], data.Positions[b], data.Positions[c], rgb);
+    }
+}
+for (int i = 0; i < layout.Centreline.Count; i++)
+    canvas.Line(layout.Centreline[i], layout.Centreline[(i + 1) % layout.Centreline.Count], (230, 230, 230));
+foreach (var w in layout.Waypoints)
+{
+    var colour = w.Name switch
+    {
+        TrackWaypoint.RightBend => ((byte)235, (byte)40, (byte)40),
+        TrackWaypoint.LeftBend => ((byte)40, (byte)110, (byte)255),
+        _ => ((byte)255, (byte)255, (byte)255),
+    };
+    canvas.Dot(w.Position, 3, colour);
+}
+canvas.Dot(layout.Waypoints[0].Position, 6, (255, 220, 0));
+canvas.Line(layout.Waypoints[0].Position, layout.Waypoints[0].Position + layout.Waypoints[0].Forward * 120, (255, 220, 0));
+PngWriter.Write(args[1], canvas.Width, canvas.Height, canvas.Pixels);
+Console.WriteLine($"map              {args[1]} ({canvas.Width}x{canvas.Height})");
+foreach (var (distance, file) in chases)
+{
+    const int w = 960, h = 540;
+    PngWriter.Write(file, w, h, new ChaseView(w, h).Render(layout, meshes, distance));
+    Console.WriteLine($"chase view       {file} at {distance:0}");
+}
+return approach < clearance ? 3 : 0;
