@@ -139,7 +139,7 @@ internal sealed class SceneRenderer
         loadCount = engine.Scenes.LoadCount;
         var clock = Stopwatch.StartNew();
         if (sceneLoad) meshes.Clear();
-        if (MergeStatic) batch.Build(engine.Components);
+        if (MergeStatic) batch.Build(engine.Components, firstOfScene: sceneLoad);
         else batch.Release();
         engine.Log.Info(FormattableString.Invariant(
             $"window host: {batch.MemberCount} static renderers baked into {batch.ChunkCount} chunks of {batch.GroupCount} looks ({batch.VertexCount} vertices) in {clock.Elapsed.TotalMilliseconds:F0} ms"));

@@ -27,6 +27,7 @@ internal sealed class StaticBatch(ChunkBuilder builder)
     private int cursor;
     private int checkCursor;
     private int framesSinceBuild;
+    private bool mayRebuild;
 
     public int MemberCount => members.Count;
     public int GroupCount => groups.Count;
@@ -36,9 +37,11 @@ internal sealed class StaticBatch(ChunkBuilder builder)
     /// <summary>Set when a member changed in the first frames after baking (set up in Start): bake again.</summary>
     public bool RebuildRequested { get; private set; }
 
-    public void Build(IReadOnlyList<Component> components)
+    /// <summary>Bakes every static renderer of the components; a first bake of a scene may ask once to be done again.</summary>
+    public void Build(IReadOnlyList<Component> components, bool firstOfScene)
     {
         Release();
+        mayRebuild = firstOfScene;
         var byLook = new Dictionary<(Texture?, bool), StaticGroup>();
         for (int i = 0; i < components.Count; i++)
         {
@@ -238,13 +241,13 @@ internal sealed class StaticBatch(ChunkBuilder builder)
             if (visible != m.Shown) SetShown(m, visible);
         }
         if (members.Count == 0) return;
-        int checks = framesSinceBuild <= SettleFrames ? members.Count : Math.Min(ChecksPerFrame, members.Count);
+        int checks = framesSinceBuild <= SettleFrames && mayRebuild ? members.Count : Math.Min(ChecksPerFrame, members.Count);
         for (int k = 0; k < checks; k++)
         {
             if (checkCursor >= members.Count) checkCursor = 0;
             var m = members[checkCursor++];
             if (m.Demoted || m.Renderer.IsDestroyed || !m.Changed()) continue;
-            if (framesSinceBuild <= SettleFrames)
+            if (framesSinceBuild <= SettleFrames && mayRebuild)
             {
                 RebuildRequested = true;
                 return;

@@ -20,8 +20,8 @@ public sealed class WindowOptions
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
 
-    /// <summary>Smooth edges (4x multisampling).</summary>
-    public bool Multisample { get; init; } = true;
+    /// <summary>Smooth edges (4x multisampling); unset, it is on unless drawing is likely done in software.</summary>
+    public bool? Multisample { get; init; }
 
     /// <summary>Merge static renderers into a few large meshes at scene load; off only to measure what that saves.</summary>
     public bool MergeStaticScenery { get; init; } = true;

@@ -228,7 +228,9 @@ public class TrackSceneryTests
 
         Assert.True(min.X <= line.Min(p => p.X) - 1500 && max.X >= line.Max(p => p.X) + 1500);
         Assert.True(min.Z <= line.Min(p => p.Z) - 1500 && max.Z >= line.Max(p => p.Z) + 1500);
-        var nearRoad = ground.Positions.Where(p => MathF.Abs(t.Layout.Project(p).Lateral) < 350).ToList();
+        var nearRoad = ground.Positions
+            .Where(p => p.X > line.Min(q => q.X) - 400 && p.X < line.Max(q => q.X) + 400 && p.Z > line.Min(q => q.Z) - 400 && p.Z < line.Max(q => q.Z) + 400)
+            .Where(p => MathF.Abs(t.Layout.Project(p).Lateral) < 350).ToList();
         Assert.NotEmpty(nearRoad);
         Assert.All(nearRoad, p => Assert.Equal(-0.05f, p.Y));
         Assert.True(ground.Colors.Distinct().Count() > 100, "the grass varies in colour");

@@ -37,17 +37,17 @@ internal static class RoadMeshes
         float w = layout.Description.RoadHalfWidth;
         var stations = Stations(layout, 8, 5);
         int n = stations.Count;
-        float[] lanesAcross = { -w, -w / 2, 0, w / 2, w };
+        float[] across = { -w, -w / 2, 0, w / 2, w };
         for (int i = 0; i < n; i++)
         {
             var a = stations[i];
             var b = stations[(i + 1) % n];
-            for (int k = 0; k < lanesAcross.Length - 1; k++)
+            for (int k = 0; k < across.Length - 1; k++)
             {
                 // Each patch of asphalt a shade apart, as a resurfaced road looks.
                 var c = TrackPalette.Shade(TrackPalette.Asphalt, 0.93f + 0.14f * LatticeNoise.Hash(i, k, seed));
-                Primitives.AddQuad(m, a.At(lanesAcross[k], RoadY), b.At(lanesAcross[k], RoadY),
-                    b.At(lanesAcross[k + 1], RoadY), a.At(lanesAcross[k + 1], RoadY), Vector3.UnitY, c);
+                Primitives.AddQuad(m, a.At(across[k], RoadY), b.At(across[k], RoadY),
+                    b.At(across[k + 1], RoadY), a.At(across[k + 1], RoadY), Vector3.UnitY, c);
             }
         }
         foreach (int side in new[] { -1, 1 }) AddVerge(m, stations, zones, w, side, seed);
