@@ -12,10 +12,12 @@ internal sealed unsafe class FontFace
     {
         Font = font;
         Owned = owned;
+        // The library's own pixel font has no advances: its glyphs want a tenth of their size between them.
+        float gap = owned ? 0f : Math.Max(font.BaseSize, 1) / 10f;
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var g = font.Glyphs[i];
-            advance[g.Value] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width + g.OffsetX;
+            advance[g.Value] = (g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width + g.OffsetX) + gap;
         }
         // The library draws a character the font lacks as its question mark.
         fallback = advance.TryGetValue('?', out var q) ? q : font.BaseSize * 0.5f;

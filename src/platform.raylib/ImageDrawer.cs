@@ -83,8 +83,9 @@ internal sealed class ImageDrawer(TextureCache textures)
             if (cornerAngles[i] < end) pie[n++] = corners[i];
         pie[n++] = Edge(end, hw, hh);
 
-        Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
+        // Beginning another kind of primitive resets the batch's texture: set it after.
         Rlgl.Begin(RL_TRIANGLES);
+        Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 0; i + 1 < n; i++)
         {

@@ -4,6 +4,7 @@
 // request, views from the chase camera at given distances along the lap.
 using System.Numerics;
 using RedlineLaps.Platform.Content.Track;
+using RedlineLaps.Platform.Rendering.Png;
 using RedlineLaps.Tools.TrackPreview;
 
 if (args.Length < 2)
@@ -90,12 +91,12 @@ foreach (var w in layout.Waypoints)
 }
 canvas.Dot(layout.Waypoints[0].Position, 6, (255, 220, 0));
 canvas.Line(layout.Waypoints[0].Position, layout.Waypoints[0].Position + layout.Waypoints[0].Forward * 120, (255, 220, 0));
-PngWriter.Write(args[1], canvas.Width, canvas.Height, canvas.Pixels);
+PngEncoder.Write(args[1], canvas.Width, canvas.Height, canvas.Pixels, PngPixelFormat.Rgb);
 Console.WriteLine($"map              {args[1]} ({canvas.Width}x{canvas.Height})");
 foreach (var (distance, file) in chases)
 {
     const int w = 960, h = 540;
-    PngWriter.Write(file, w, h, new ChaseView(w, h).Render(layout, meshes, distance));
+    PngEncoder.Write(file, w, h, new ChaseView(w, h).Render(layout, meshes, distance), PngPixelFormat.Rgb);
     Console.WriteLine($"chase view       {file} at {distance:0}");
 }
 return approach < clearance ? 3 : 0;

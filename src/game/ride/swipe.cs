@@ -1,19 +1,36 @@
 using System.Numerics;
+using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Input;
+using RedlineLaps.Platform.Rendering;
+using RedlineLaps.Platform.UI;
 
 namespace RedlineLaps.Game.Ride;
 
 /// <summary>
 /// On the player's bike: turns the first touch into swipes. Left and right move the bike one
-/// lane over, sideways in its parent's frame, leaning while it moves; up and down are the
-/// vertical swipes of boost and slow motion.
+/// lane over, sideways in its parent's frame, leaning while it moves. Up fires a boost and
+/// down starts slow motion, each from its stock, each ended on its own after a while (a
+/// scheduled <c>move_normal</c>) or cut short by a swipe the other way.
 /// </summary>
 public sealed class swipe : Component
 {
     public const float lane_step = lanes.lane_width;
 
     public float swape_distt = 60f;
+    public GameObject? cam_follow;
+    public GameObject? nitro;
+
+    /// <summary>The mode the last vertical swipe asked for: 1 boost, 0 normal, -1 slow motion.</summary>
+    public int motion_type;
+    public bool in_normal_state = true;
+
+    /// <summary>Real time at which the running mode began.</summary>
+    public float motion_disturbed_at;
+
+    /// <summary>Real duration of the running mode's gauge.</summary>
+    public float timer_speed;
+    public GameObject? speed_up_down_panel;
     public Vector2 start_point;
     public Vector2 end_point;
     public Vector2 current_swipe_dir;
@@ -28,6 +45,27 @@ public sealed class swipe : Component
 
     /// <summary>One vertical action per touch: set again on the first frame with no touch.</summary>
     public bool can_get_new_state = true;
+
+    /// <summary>Where the camera-follow object eases to.</summary>
+    public Vector3 cam_new_position = normal_cam;
+    public GameObject? sound_obj;
+    public Component? s;
+    public GameObject? slow_motion_pallet;
+    public GameObject? boost_motion_pallet;
+    public UIImage? slow_motion_bar;
+    public UIImage? boost_motion_bar;
+    public UIImage? slow_motion_image;
+    public UIImage? boost_motion_image;
+    public UIText? slow_motion_counter;
+    public UIText? boost_motion_counter;
+    public GameObject? slow_motion_animated_obj;
+    public GameObject? boost_animated_obj;
+
+    public static readonly Vector3 normal_cam = new(0, 0, 2.5f);
+    public static readonly Vector3 boost_cam = new(0, 5, -5);
+    public static readonly Vector3 slow_cam = new(0, -0.15f, 5);
+    public static readonly Color boost_colour = new(1, 0.57f, 0);
+    public static readonly Color slow_colour = new(0.314f, 0.59f, 1);
 
     private player_speed_and_bend? ride;
 
@@ -50,12 +88,22 @@ public sealed class swipe : Component
         track_num = 2;
         can_get_new_state = true;
         ride = GetComponent<player_speed_and_bend>();
+
+        cam_follow = FindWithTag("Cam_follow");
+        motion_type = 0;
+        in_normal_state = true;
+        cam_new_position = normal_cam;
+        s = ByName.Find(sound_obj, "sounds");
+        counter_val_and_color();
+        Invoke(nameof(get_slow_motion_boost_val), 5f);
     }
 
     protected override void Update()
     {
         track_touch();
         if (move) swape_player();
+        if (!in_normal_state) run_mode();
+        ease_camera();
     }
 
     private void track_touch()
@@ -84,11 +132,194 @@ public sealed class swipe : Component
         }
     }
 
-    /// <summary>A vertical swipe: up asks for a boost, down for slow motion.</summary>
+    /// <summary>A vertical swipe: up asks for a boost, down for slow motion, each only once its tutorial has been shown.</summary>
     private void vertical_swipe(bool up)
     {
-        // Boost and slow motion hang off this hook; until they exist a vertical swipe only uses up the touch.
-        _ = up;
+        if (up)
+        {
+            if (Store.GetInt(persistent_keys.play_help_boost_motion, 0) != 1) return;
+            if (motion_type <= 0)
+            {
+                motion_type += 1;
+                if (motion_type == 0)
+                {
+                    CancelInvoke(nameof(move_normal));
+                    move_normal();
+                    return;
+                }
+            }
+            if (Store.GetInt(persistent_keys.boost_motion, 0) < 1) show_boost_hand();
+            else move_fast();
+        }
+        else
+        {
+            if (Store.GetInt(persistent_keys.play_help_slow_motion, 0) != 1) return;
+            if (motion_type >= 0)
+            {
+                motion_type -= 1;
+                if (motion_type == 0)
+                {
+                    CancelInvoke(nameof(move_normal));
+                    move_normal();
+                    return;
+                }
+            }
+            if (Store.GetInt(persistent_keys.slow_motion, 0) < 1) show_slowmotion_hand();
+            else move_slow();
+        }
+    }
+
+    /// <summary>Starts a boost: double pace for 5 s of game time, more straight speed, the camera up and back, the flames.</summary>
+    public void move_fast()
+    {
+        if (!in_normal_state) return;
+        persistent_keys.add(Store, persistent_keys.boost_motion, -1);
+        in_normal_state = false;
+        Time.TimeScale = 2f;
+        boost_motion_pallet?.SetActive(true);
+        ByName.Call(s?.GameObject, "sounds", "play_player_action_sound", 2);
+        ByName.Call(s?.GameObject, "sounds", "play_game_play_commentry", 5);
+        counter_val_and_color();
+        ByName.Set(s?.GameObject, "sounds", "play_engine_sound_normal", false);
+        cam_new_position = boost_cam;
+        motion_disturbed_at = (float)Time.RealTimeSinceStart;
+        CancelInvoke(nameof(move_normal));
+        Invoke(nameof(move_normal), 5f);
+        timer_speed = 2.5f;
+        nitro?.SetActive(true);
+        tint(1, 0.75f, 0.2f);
+        if (ride != null)
+        {
+            ride.straight_speed_bef_boost = ride.straight_speed;
+            ride.straight_speed += 60;
+        }
+    }
+
+    /// <summary>Starts slow motion: half pace for 2.5 s of game time, less straight speed, quicker lane changes.</summary>
+    public void move_slow()
+    {
+        if (!in_normal_state) return;
+        persistent_keys.add(Store, persistent_keys.slow_motion, -1);
+        in_normal_state = false;
+        Time.TimeScale = 0.5f;
+        slow_motion_pallet?.SetActive(true);
+        ByName.Call(s?.GameObject, "sounds", "play_player_action_sound", 3);
+        counter_val_and_color();
+        if (slow_motion_counter != null) slow_motion_counter.text = Store.GetInt(persistent_keys.slow_motion, 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        step_increase_in_slow_motion = 10;
+        cam_new_position = slow_cam;
+        tint(0.2f, 0.28f, 1f);
+        motion_disturbed_at = (float)Time.RealTimeSinceStart;
+        CancelInvoke(nameof(move_normal));
+        Invoke(nameof(move_normal), 2.5f);
+        timer_speed = 5f;
+        if (ride != null)
+        {
+            ride.straight_speed_bef_boost = ride.straight_speed;
+            ride.straight_speed -= 60;
+        }
+    }
+
+    /// <summary>Back to normal: pace, straight speed, camera and engine note; the tint fades out.</summary>
+    public void move_normal()
+    {
+        in_normal_state = true;
+        if (ride != null) ride.straight_speed = ride.straight_speed_bef_boost;
+        Time.TimeScale = 1f;
+        ByName.Set(s?.GameObject, "sounds", "play_engine_sound_normal", true);
+        nitro?.SetActive(false);
+        motion_type = 0;
+        cam_new_position = normal_cam;
+        step_increase_in_slow_motion = 0;
+        if (speed_up_down_panel?.GetComponent<panel_color>() is { } panel) panel.increase_alpha = true;
+        boost_motion_pallet?.SetActive(false);
+        slow_motion_pallet?.SetActive(false);
+    }
+
+    private void tint(float r, float g, float b)
+    {
+        if (speed_up_down_panel?.GetComponent<panel_color>() is not { } panel) return;
+        panel.assign_color(r, g, b, 1);
+        panel.increase_alpha = false;
+    }
+
+    /// <summary>The boosts are used up: said once after each grant.</summary>
+    public void show_boost_hand()
+    {
+        if (Store.GetInt(persistent_keys.no_more_boost, 0) != 1) return;
+        Store.SetInt(persistent_keys.no_more_boost, 0);
+        ByName.Call(s?.GameObject, "sounds", "play_something_got_commentry", 7);
+    }
+
+    public void show_slowmotion_hand()
+    {
+        if (Store.GetInt(persistent_keys.no_more_slowmotion, 0) != 1) return;
+        Store.SetInt(persistent_keys.no_more_slowmotion, 0);
+        ByName.Call(s?.GameObject, "sounds", "play_something_got_commentry", 8);
+    }
+
+    /// <summary>Writes both stocks to their counters and colours counters and icons: coloured while stocked, white when empty.</summary>
+    public void counter_val_and_color()
+    {
+        int slow = Store.GetInt(persistent_keys.slow_motion, 0);
+        int boost = Store.GetInt(persistent_keys.boost_motion, 0);
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (slow_motion_counter != null) slow_motion_counter.text = slow.ToString(inv);
+        if (boost_motion_counter != null) boost_motion_counter.text = boost.ToString(inv);
+        var slowColour = slow != 0 ? slow_colour : Color.White;
+        var boostColour = boost != 0 ? boost_colour : Color.White;
+        if (slow_motion_counter != null) slow_motion_counter.color = slowColour;
+        if (slow_motion_image != null) slow_motion_image.color = slowColour;
+        if (boost_motion_counter != null) boost_motion_counter.color = boostColour;
+        if (boost_motion_image != null) boost_motion_image.color = boostColour;
+    }
+
+    /// <summary>The refresh loop: every 5 s of game time, so that grants made elsewhere show.</summary>
+    public void get_slow_motion_boost_val()
+    {
+        counter_val_and_color();
+        Invoke(nameof(get_slow_motion_boost_val), 5f);
+    }
+
+    public void got_boost_pickup()
+    {
+        boost_animated_obj?.SetActive(true);
+        counter_val_and_color();
+        Invoke(nameof(deactive), 2f);
+    }
+
+    public void got_slowmotion_pickup()
+    {
+        slow_motion_animated_obj?.SetActive(true);
+        counter_val_and_color();
+        Invoke(nameof(deactive), 2f);
+    }
+
+    public void deactive()
+    {
+        boost_animated_obj?.SetActive(false);
+        slow_motion_animated_obj?.SetActive(false);
+    }
+
+    // While a mode runs: the boost's shield, and the gauge draining on real time.
+    private void run_mode()
+    {
+        if (motion_type == 1) ByName.Set(GameObject, "colission", "have_shield", true);
+        var bar = boost_motion_pallet is { ActiveSelf: true } ? boost_motion_bar : slow_motion_bar;
+        if (bar == null) return;
+        double t = Time.RealTimeSinceStart, t0 = motion_disturbed_at;
+        bar.fill_amount = t >= t0 + timer_speed ? 0f : t <= t0 ? 1f : (float)(1 - (t - t0) / timer_speed);
+    }
+
+    private void ease_camera()
+    {
+        if (cam_follow == null) return;
+        float dt = Time.DeltaTime;
+        var c = cam_follow.Transform.LocalPosition;
+        cam_follow.Transform.LocalPosition = new Vector3(
+            Angles.Lerp(c.X, cam_new_position.X, dt),
+            Angles.Lerp(c.Y, cam_new_position.Y, dt),
+            Angles.Lerp(c.Z, cam_new_position.Z, dt));
     }
 
     /// <summary>The swipe lane step to the right; blocks further horizontal swipes until it arrives.</summary>

@@ -2,14 +2,18 @@ using System.Buffers.Binary;
 
 namespace RedlineLaps.Platform.Audio;
 
-/// <summary>A sound by name: a WAV file of the content, with its length read from its header.</summary>
+/// <summary>
+/// A sound by name: a WAV file of the content, with its length read from its header and,
+/// optionally, the words of its caption for players who cannot hear it.
+/// </summary>
 public sealed class AudioClip
 {
-    public AudioClip(string name, string? filePath, float length)
+    public AudioClip(string name, string? filePath, float length, string? caption = null)
     {
         Name = name;
         FilePath = filePath;
         Length = length;
+        Caption = string.IsNullOrWhiteSpace(caption) ? null : caption;
     }
 
     public string Name { get; }
@@ -18,8 +22,11 @@ public sealed class AudioClip
     /// <summary>Length in seconds at pitch 1.</summary>
     public float Length { get; }
 
+    /// <summary>The words shown while the clip plays, or null for a clip without a caption.</summary>
+    public string? Caption { get; }
+
     /// <summary>Reads the length of a PCM WAV file; throws <see cref="InvalidDataException"/> on anything else.</summary>
-    public static AudioClip FromWav(string name, string path)
+    public static AudioClip FromWav(string name, string path, string? caption = null)
     {
         using var f = File.OpenRead(path);
         Span<byte> head = stackalloc byte[12];
@@ -45,7 +52,7 @@ public sealed class AudioClip
             else f.Seek(size + (size & 1), SeekOrigin.Current);
         }
         if (byteRate <= 0 || dataBytes < 0) throw new InvalidDataException("no fmt or data chunk");
-        return new AudioClip(name, path, (float)(dataBytes / (double)byteRate));
+        return new AudioClip(name, path, (float)(dataBytes / (double)byteRate), caption);
     }
 
     public override string ToString() => Name;

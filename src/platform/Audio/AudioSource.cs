@@ -6,6 +6,12 @@ namespace RedlineLaps.Platform.Audio;
 /// Plays one clip at a time. Whether it is playing is kept here, not by the sound device: a
 /// source plays for its clip's length at its pitch (for ever when looping), so the headless
 /// host and the window agree on it. Disabling the source or hiding its object stops it.
+/// <para>
+/// <see cref="Play"/> takes the clip assigned at that moment as <see cref="PlayingClip"/>.
+/// Assigning <c>clip</c> while the source plays changes neither what is heard nor how long
+/// it lasts; the new clip is heard from the next <see cref="Play"/>. A host plays
+/// <see cref="PlayingClip"/>, never <c>clip</c>.
+/// </para>
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -24,6 +30,9 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying { get; private set; }
 
+    /// <summary>The clip being heard: the one assigned when <see cref="Play"/> was called; null while stopped.</summary>
+    public AudioClip? PlayingClip { get; private set; }
+
     /// <summary>Seconds of the clip played so far.</summary>
     public float Position { get; private set; }
 
@@ -35,10 +44,11 @@ public sealed class AudioSource : Component
         if (play_on_awake) Play();
     }
 
-    /// <summary>Plays the clip from its start; without a clip it does nothing.</summary>
+    /// <summary>Plays the clip from its start, restarting it if it plays; without a clip it does nothing.</summary>
     public void Play()
     {
         if (clip == null) return;
+        PlayingClip = clip;
         IsPlaying = true;
         Position = 0;
         PlayCount++;
@@ -47,6 +57,7 @@ public sealed class AudioSource : Component
     public void Stop()
     {
         IsPlaying = false;
+        PlayingClip = null;
         Position = 0;
     }
 
@@ -54,10 +65,10 @@ public sealed class AudioSource : Component
 
     internal void Advance(float realDelta)
     {
-        if (!IsPlaying || clip == null) return;
+        if (!IsPlaying || PlayingClip is not { } playing) return;
         Position += realDelta * pitch;
-        if (Position < clip.Length) return;
-        if (loop && clip.Length > 0) Position %= clip.Length;
+        if (Position < playing.Length) return;
+        if (loop && playing.Length > 0) Position %= playing.Length;
         else Stop();
     }
 }

@@ -58,7 +58,10 @@ public sealed class AssetLibrary
         return fonts[name] = new FontAsset(name, path);
     }
 
-    /// <summary>A sound by name; a file that is not a readable WAV is reported once and counts as missing.</summary>
+    /// <summary>
+    /// A sound by name, with its caption from audio/captions.json if it has one; a file that is
+    /// not a readable WAV is reported once and counts as missing.
+    /// </summary>
     public AudioClip? Sound(string name)
     {
         if (sounds.TryGetValue(name, out var s)) return s;
@@ -67,7 +70,10 @@ public sealed class AssetLibrary
         if (!File.Exists(path)) return null;
         try
         {
-            return sounds[name] = AudioClip.FromWav(name, path);
+            // Read for each new clip: a sound loads once, and the file is small.
+            var captionsPath = Path.Combine(Root, "audio", CaptionTable.FileName);
+            var captions = CaptionTable.Read(captionsPath, Relative(captionsPath), log);
+            return sounds[name] = AudioClip.FromWav(name, path, captions.GetValueOrDefault(name));
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {

@@ -142,7 +142,19 @@ public sealed class Engine
     {
         if (parent != null) root.SetParent(parent);
         else roots.Add(root);
-        var tree = root.SelfAndDescendants().ToList();
+        Bring([root]);
+    }
+
+    /// <summary>Brings a loaded scene's roots in together, so that any Awake can look up any object of the scene.</summary>
+    internal void AdoptScene(IReadOnlyList<GameObject> sceneRoots)
+    {
+        roots.AddRange(sceneRoots);
+        Bring(sceneRoots);
+    }
+
+    private void Bring(IReadOnlyList<GameObject> tops)
+    {
+        var tree = tops.SelectMany(static t => t.SelfAndDescendants()).ToList();
         foreach (var o in tree) o.Engine = this;
         foreach (var o in tree)
             foreach (var c in o.Components) Register(c);
@@ -178,8 +190,10 @@ public sealed class Engine
     private void FlushDestroyed()
     {
         if (destroyQueue.Count == 0 && !componentsRemoved) return;
-        foreach (var target in destroyQueue)
+        // By index: an OnDestroy may destroy more objects, which end in this same pass.
+        for (int i = 0; i < destroyQueue.Count; i++)
         {
+            var target = destroyQueue[i];
             foreach (var o in target.SelfAndDescendants())
                 foreach (var c in o.Components)
                 {

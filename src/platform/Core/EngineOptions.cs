@@ -12,6 +12,7 @@ public sealed class EngineOptions
     public required Log Log { get; init; }
     public required ComponentRegistry Registry { get; init; }
     public int Seed { get; init; }
+    public DesktopSettings? Settings { get; init; }
 
     /// <summary>The local date and time the game sees; the real clock unless a test sets one.</summary>
     public Func<DateTime> Clock { get; init; } = () => DateTime.Now;

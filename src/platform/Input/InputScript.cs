@@ -36,7 +36,12 @@ public static class InputScript
     {
         Doc? doc;
         try { doc = JsonSerializer.Deserialize<Doc>(json, Options); }
-        catch (JsonException e) { throw new FormatException($"not an input script: {e.Message}", e); }
+        catch (JsonException e)
+        {
+            // Some of the reader's messages (an unknown key) do not say where; its path does.
+            var where = e.Path != null && !e.Message.Contains(e.Path, StringComparison.Ordinal) ? $" (at {e.Path})" : "";
+            throw new FormatException($"not an input script: {e.Message}{where}", e);
+        }
         if (doc?.Events == null) throw new FormatException("an input script is {\"events\": [...]}");
         var list = new List<InputEvent>(doc.Events.Count);
         for (int i = 0; i < doc.Events.Count; i++)

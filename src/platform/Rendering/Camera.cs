@@ -1,3 +1,4 @@
+using System.Numerics;
 using RedlineLaps.Platform.Core;
 
 namespace RedlineLaps.Platform.Rendering;
@@ -9,4 +10,29 @@ public sealed class Camera : Component
     public float fov = 60f;
     public float near = 0.5f;
     public float far = 2500f;
+
+    /// <summary>The camera that draws: the first enabled one on a shown object, in load order.</summary>
+    public static Camera? Main(Engine engine)
+    {
+        var list = engine.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Camera c && c.IsActiveAndEnabled) return c;
+        return null;
+    }
+
+    /// <summary>
+    /// Where a world point appears on a canvas of the given size (origin bottom left, y up),
+    /// or null when it is behind the camera.
+    /// </summary>
+    public Vector2? WorldToCanvas(Vector3 world, Vector2 canvas)
+    {
+        Matrix4x4.Invert(Transform.WorldMatrix, out var toView);
+        var p = Vector3.Transform(world, toView);
+        if (p.Z <= 1e-4f) return null;
+        float t = MathF.Tan(fov * 0.5f * Angles.Deg2Rad);
+        float aspect = canvas.Y > 0 ? canvas.X / canvas.Y : 1f;
+        float x = p.X / (p.Z * t * aspect);
+        float y = p.Y / (p.Z * t);
+        return new Vector2((x + 1) * 0.5f * canvas.X, (y + 1) * 0.5f * canvas.Y);
+    }
 }

@@ -42,7 +42,13 @@ public sealed class RandomSource
     }
 
     /// <summary>A float in [min, max]: either end may come up.</summary>
-    public float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max)
+    {
+        float v = Value;
+        // min + (max - min) * 1 can round past max; the top draw gives max itself.
+        float r = v >= 1f ? max : min + (max - min) * v;
+        return min <= max ? Math.Clamp(r, min, max) : Math.Clamp(r, max, min);
+    }
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value => (float)(NextUInt() / (double)uint.MaxValue);

@@ -70,7 +70,7 @@ public sealed class SceneManager
         ActiveSceneName = data.Name;
         Environment = data.Environment;
         LoadCount++;
-        foreach (var root in data.Roots) engine.Adopt(root);
+        engine.AdoptScene(data.Roots);
     }
 
     internal void RunPendingLoad()

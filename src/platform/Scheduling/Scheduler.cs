@@ -125,10 +125,10 @@ public sealed class Scheduler
         for (int i = 0; i < queue.Count && queue[i].Due <= now; i++)
             if (queue[i].Seq < limit) dueBuffer.Add(queue[i]);
         if (dueBuffer.Count == 0) return;
-        foreach (var e in dueBuffer) queue.Remove(e);
         foreach (var e in dueBuffer)
         {
-            if (e.Cancelled || e.Owner.IsDestroyed) continue;
+            // Each call leaves the queue only as it runs, so that an earlier call of this frame can still cancel it.
+            if (!queue.Remove(e) || e.Cancelled || e.Owner.IsDestroyed) continue;
             if (e.Call != null)
             {
                 try { e.Call(e.Owner); }

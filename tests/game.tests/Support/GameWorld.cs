@@ -59,11 +59,17 @@ public sealed class GameWorld : IDisposable
     }
 
     /// <summary>A world on a fixture scene given as an object (serialised to JSON) or as JSON text.</summary>
-    public static GameWorld OnFixture(object sceneOrJson, Action<PersistentStore>? seedStore = null, int seed = 1)
+    public static GameWorld OnFixture(object sceneOrJson, Action<PersistentStore>? seedStore = null, int seed = 1, IDictionary<string, byte[]>? files = null)
     {
         var temp = NewTemp();
         var content = Path.Combine(temp, "content");
         Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        foreach (var (relative, bytes) in files ?? new Dictionary<string, byte[]>())
+        {
+            var path = Path.Combine(content, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+        }
         File.WriteAllText(Path.Combine(content, "settings.json"), "{\"scenes\": [\"Fixture\"]}");
         var json = sceneOrJson as string ?? JsonSerializer.Serialize(sceneOrJson);
         File.WriteAllText(Path.Combine(content, "scenes", "Fixture.json"), json);

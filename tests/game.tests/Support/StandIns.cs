@@ -16,6 +16,7 @@ public sealed class colission : Component
 {
     public bool death;
     public bool lap_complete_flag;
+    public bool have_shield;
     public readonly List<string> calls = new();
     public void play_retrive_anim() => calls.Add("play_retrive_anim");
 }

@@ -1,10 +1,11 @@
-namespace RedlineLaps.Tools.TrackPreview;
+namespace RedlineLaps.Platform.Rendering.Png;
 
 /// <summary>The CRC-32 of PNG chunks (polynomial 0xEDB88320, reflected).</summary>
 internal static class Crc32
 {
     private static readonly uint[] Table = BuildTable();
 
+    /// <summary>The checksum of <paramref name="a"/> followed by <paramref name="b"/> (a chunk's type, then its data).</summary>
     public static uint Compute(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b)
     {
         uint c = 0xFFFFFFFFu;

@@ -1,0 +1,26 @@
+using System.Globalization;
+using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.Movement;
+using RedlineLaps.Platform.UI;
+
+namespace RedlineLaps.Game.Ride;
+
+/// <summary>The speed readout: the mover's speed, truncated to a whole number.</summary>
+public sealed class speed_text : Component
+{
+    public UIText? speed_textfield;
+    public int speed = int.MinValue;
+    public PathMover? hm;
+
+    protected override void Start() => hm = GetComponent<PathMover>();
+
+    protected override void Update()
+    {
+        if (hm == null || speed_textfield == null) return;
+        int now = (int)hm.Speed;
+        // The text is rewritten only when the number changes, so the readout costs nothing on a steady ride.
+        if (now == speed && speed_textfield.text.Length > 0) return;
+        speed = now;
+        speed_textfield.text = now.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+
+namespace RedlineLaps.Platform.Tests.Engine;
+
+public class ContactTests
+{
+    // A unit box at the origin and a ball of radius 0.5 that moves at a constant velocity.
+    private static string Pair(string ballAt, bool ballTrigger, bool boxTrigger, string velocity = "[0, 0, 0]") => $$"""
+        {"objects": [
+          {"name": "box", "components": [{"type": "BoxCollider", "is_trigger": {{Json(boxTrigger)}}}, {"type": "ContactRecorder"}]},
+          {"name": "ball", "position": {{ballAt}}, "components": [
+            {"type": "SphereCollider", "radius": 0.5, "is_trigger": {{Json(ballTrigger)}}},
+            {"type": "ContactRecorder"}, {"type": "Mover", "velocity": {{velocity}}}]}
+        ]}
+        """;
+
+    private static string Json(bool b) => b ? "true" : "false";
+
+    [Fact]
+    public void A_fast_trigger_that_passes_a_box_between_two_frames_still_meets_it_once()
+    {
+        using var w = new TestWorld();
+        // 200 units a second at 10 frames a second: 20 units a frame, the ball is at -25, -5, 15, 35.
+        w.Load("fast", Pair("[0, 0, -45]", ballTrigger: true, boxTrigger: false, velocity: "[0, 0, 200]"));
+
+        var positions = new List<float>();
+        for (int i = 0; i < 5; i++)
+        {
+            w.Step(1, 0.1);
+            positions.Add(w.Object("ball").Transform.WorldPosition.Z);
+        }
+
+        Assert.DoesNotContain(positions, z => MathF.Abs(z) <= 1f);
+        Assert.Equal(["ball.Enter:box@3"], w.Hooks.Lines);
+    }
+
+    [Fact]
+    public void Two_colliders_that_are_not_triggers_never_meet()
+    {
+        using var w = new TestWorld();
+        w.Load("solid", Pair("[0, 0, 0]", ballTrigger: false, boxTrigger: false));
+        w.Step(3);
+        Assert.Empty(w.Hooks.Lines);
+    }
+
+    [Theory]
+    [InlineData(true, false, new[] { "ball.Enter:box@1" })]
+    [InlineData(false, true, new[] { "box.Enter:ball@1" })]
+    [InlineData(true, true, new[] { "box.Enter:ball@1", "ball.Enter:box@1" })]
+    public void A_contact_goes_only_to_the_components_of_the_trigger_side(bool ballTrigger, bool boxTrigger, string[] expected)
+    {
+        using var w = new TestWorld();
+        w.Load("sides", Pair("[0, 0, 0.5]", ballTrigger, boxTrigger));
+        w.Step(3);
+        Assert.Equal(expected, w.Hooks.Lines);
+    }
+
+    [Fact]
+    public void A_contact_begins_once_while_overlapping_and_again_after_leaving_and_coming_back()
+    {
+        using var w = new TestWorld();
+        w.Load("again", Pair("[0, 0, 0]", ballTrigger: true, boxTrigger: false));
+        var ball = w.Object("ball").Transform;
+
+        w.Step(3);
+        ball.LocalPosition = new Vector3(0, 0, 0.3f);
+        w.Step(2);
+        Assert.Equal(["ball.Enter:box@1"], w.Hooks.Lines);
+
+        ball.LocalPosition = new Vector3(0, 10, 0);
+        w.Step(2);
+        ball.LocalPosition = new Vector3(0.2f, 0, 0);
+        w.Step(2);
+        Assert.Equal(["ball.Enter:box@1", "ball.Enter:box@8"], w.Hooks.Lines);
+    }
+
+    [Fact]
+    public void A_collider_shown_on_top_of_another_begins_a_contact_and_does_so_again_after_being_hidden()
+    {
+        using var w = new TestWorld();
+        w.Load("appear", """
+            {"objects": [
+              {"name": "box", "components": [{"type": "BoxCollider", "size": [4, 4, 4]}]},
+              {"name": "pickup", "active": false, "position": [1, 0, 0], "components": [{"type": "SphereCollider", "is_trigger": true}, {"type": "ContactRecorder"}]}
+            ]}
+            """);
+        w.Step(2);
+        Assert.Empty(w.Hooks.Lines);
+
+        w.Object("pickup").SetActive(true);
+        w.Step(2);
+        w.Object("pickup").SetActive(false);
+        w.Step();
+        w.Object("pickup").SetActive(true);
+        w.Step();
+
+        Assert.Equal(["pickup.Enter:box@3", "pickup.Enter:box@6"], w.Hooks.Lines);
+    }
+
+    [Fact]
+    public void A_turned_box_meets_what_its_turned_shape_holds()
+    {
+        using var w = new TestWorld();
+        // A long thin box turned a quarter about y lies along x: a ball at x = 4 is inside it.
+        w.Load("turned", """
+            {"objects": [
+              {"name": "box", "euler": [0, 90, 0], "components": [{"type": "BoxCollider", "size": [1, 1, 10]}]},
+              {"name": "ball", "position": [4, 0, 0], "components": [{"type": "SphereCollider", "radius": 0.25, "is_trigger": true}, {"type": "ContactRecorder"}]},
+              {"name": "far", "position": [0, 0, 4], "components": [{"type": "SphereCollider", "radius": 0.25, "is_trigger": true}, {"type": "ContactRecorder"}]}
+            ]}
+            """);
+        w.Step();
+        Assert.Equal(["ball.Enter:box@1"], w.Hooks.Lines);
+    }
+}
