@@ -98,7 +98,7 @@ internal sealed class AudioMirror
             var sound = Raylib_cs.Raylib.LoadSound(clip.FilePath);
             if (Raylib_cs.Raylib.IsSoundValid(sound)) return sound;
         }
-        engine.Log.Once("audio:" + clip.Name, $"sound '{clip.Name}' could not be loaded: it stays silent");
+        engine.Log.Once("audio:" + clip.Name, $"sound '{clip.Name}' could not be loaded{(clip.FilePath != null ? $" from {Path.GetFileName(clip.FilePath)}" : "")}: it stays silent");
         return null;
     }
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RedlineLaps.Platform.Content;
 using RedlineLaps.Platform.Diagnostics;
 using RedlineLaps.Platform.UI;
 
@@ -11,20 +12,21 @@ namespace RedlineLaps.Platform.Raylib;
 /// </summary>
 internal sealed class FontCache
 {
-    public const string DefaultFontFile = "DejaVuSans-Bold.ttf";
+    /// <summary>The font of the content that texts without a font of their own use.</summary>
+    public const string DefaultFontName = "DejaVuSans-Bold";
 
     private static readonly int[] Sizes = [24, 48, 96];
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Dictionary<(object Font, int Size), FontFace> faces = new();
-    private readonly object defaultKey = new();
-    private readonly string defaultPath;
+    private readonly object noFont = new();
+    private readonly FontAsset? fallback;
     private readonly Log log;
     private FontFace? builtIn;
 
-    public FontCache(string contentRoot, Log log)
+    public FontCache(AssetLibrary assets, Log log)
     {
-        defaultPath = Path.Combine(contentRoot, "fonts", DefaultFontFile);
+        fallback = assets.Font(DefaultFontName);
         this.log = log;
     }
 
@@ -33,17 +35,19 @@ internal sealed class FontCache
         int size = Sizes[^1];
         foreach (var s in Sizes)
             if (s >= pixelSize) { size = s; break; }
-        var key = (asset ?? defaultKey, size);
+        var font = asset ?? fallback;
+        var key = (font ?? noFont, size);
         if (faces.TryGetValue(key, out var face)) return face;
-        face = Load(asset?.FilePath ?? defaultPath, asset?.Name ?? "default", size);
+        face = Load(font, size);
         faces.Add(key, face);
         return face;
     }
 
-    private unsafe FontFace Load(string path, string name, int size)
+    private FontFace Load(FontAsset? asset, int size)
     {
-        if (File.Exists(path))
+        if (asset != null && File.Exists(asset.FilePath))
         {
+            var path = asset.FilePath;
             var font = Raylib_cs.Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
             if (Raylib_cs.Raylib.IsFontValid(font) && font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id)
             {
@@ -51,7 +55,9 @@ internal sealed class FontCache
                 return new FontFace(font, owned: true);
             }
         }
-        log.Once("font:" + path, $"font '{name}' could not be loaded from {Path.GetFileName(path)}: the built-in font is used");
+        log.Once("font:" + (asset?.Name ?? ""), asset == null
+            ? $"the font {DefaultFontName} is missing from the content: the built-in font is used"
+            : $"font '{asset.Name}' could not be loaded from {Path.GetFileName(asset.FilePath)}: the built-in font is used");
         return builtIn ??= new FontFace(Raylib_cs.Raylib.GetFontDefault(), owned: false);
     }
 

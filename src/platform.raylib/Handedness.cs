@@ -11,6 +11,9 @@ internal static class Handedness
 {
     public static Vector3 Point(Vector3 p) => new(p.X, p.Y, -p.Z);
 
+    /// <summary>A triangle's corners in the library's order: mirroring turns clockwise fronts into counter-clockwise ones.</summary>
+    public static (int A, int B, int C) Triangle(int a, int b, int c) => (a, c, b);
+
     /// <summary>S·M·S for a row-vector matrix: the z row and z column change sign, their shared corner does not.</summary>
     public static Matrix4x4 Matrix(in Matrix4x4 m)
     {
@@ -21,8 +24,8 @@ internal static class Handedness
     }
 
     /// <summary>
-    /// A world matrix as the library's model transform: converted, then transposed, since the
-    /// library multiplies column vectors and reads the struct's fields in that order.
+    /// A converted matrix as the library's model transform: transposed, since the library
+    /// multiplies column vectors and reads the struct's fields in that order.
     /// </summary>
-    public static Matrix4x4 ModelTransform(in Matrix4x4 world) => Matrix4x4.Transpose(Matrix(world));
+    public static Matrix4x4 ModelTransform(in Matrix4x4 converted) => Matrix4x4.Transpose(converted);
 }

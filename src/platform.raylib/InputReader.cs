@@ -59,7 +59,26 @@ internal sealed class InputReader
             held[i] = now;
             Send(new InputEvent(at, now ? InputEventType.KeyDown : InputEventType.KeyUp, Key: Keys[i]));
         }
+
+        // A tap shorter than a frame is down and up again before the frame looks: the library queues it.
+        for (var k = Raylib_cs.Raylib.GetKeyPressed(); k != 0; k = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            int i = Array.IndexOf(Keys, KeyFor((KeyboardKey)k));
+            if (i < 0 || held[i]) continue;
+            Send(new InputEvent(at, InputEventType.KeyDown, Key: Keys[i]));
+            Send(new InputEvent(at, InputEventType.KeyUp, Key: Keys[i]));
+        }
     }
+
+    private static InputKey KeyFor(KeyboardKey k) => k switch
+    {
+        KeyboardKey.Escape => InputKey.Back,
+        KeyboardKey.Left or KeyboardKey.A => InputKey.Left,
+        KeyboardKey.Right or KeyboardKey.D => InputKey.Right,
+        KeyboardKey.Up or KeyboardKey.W => InputKey.Up,
+        KeyboardKey.Down or KeyboardKey.S => InputKey.Down,
+        _ => InputKey.None,
+    };
 
     private void Send(InputEvent e)
     {

@@ -17,10 +17,15 @@ internal sealed unsafe class MeshDrawer
         material.Shader = shader.Shader;
     }
 
-    /// <summary>Draw calls issued since the count was last reset.</summary>
-    public int DrawCalls { get; set; }
+    /// <summary>Draw calls issued, and the vertices they sent, since the counts were last reset.</summary>
+    public int DrawCalls { get; private set; }
+    public int Vertices { get; private set; }
 
-    public WorldShader Shader => shader;
+    public void ResetCounts()
+    {
+        DrawCalls = 0;
+        Vertices = 0;
+    }
 
     public void Draw(GpuChunk chunk, in Matrix4x4 modelTransform, Texture2D texture, Raylib_cs.Color tint, bool unlit)
     {
@@ -29,6 +34,7 @@ internal sealed unsafe class MeshDrawer
         material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
         Raylib_cs.Raylib.DrawMesh(chunk.Mesh, material, modelTransform);
         DrawCalls++;
+        Vertices += chunk.Mesh.VertexCount;
     }
 
     public void Unload()

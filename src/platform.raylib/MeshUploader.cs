@@ -30,9 +30,8 @@ internal sealed class MeshUploader(ChunkBuilder builder)
             int i0 = indices[t], i1 = indices[t + 1], i2 = indices[t + 2];
             if ((uint)i0 >= (uint)vertexCount || (uint)i1 >= (uint)vertexCount || (uint)i2 >= (uint)vertexCount) continue;
             if (!builder.HasRoom(3)) Flush(into);
-            int a = Map(data, i0), b = Map(data, i1), c = Map(data, i2);
-            // Mirroring z turns clockwise into counter-clockwise: the library's front faces.
-            builder.AddTriangle(a, c, b);
+            var (a, b, c) = Handedness.Triangle(Map(data, i0), Map(data, i1), Map(data, i2));
+            builder.AddTriangle(a, b, c);
         }
         Flush(into);
     }

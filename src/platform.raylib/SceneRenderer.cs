@@ -36,8 +36,9 @@ internal sealed class SceneRenderer
         drawer = new MeshDrawer(shader);
     }
 
-    /// <summary>Draw calls of the last frame.</summary>
+    /// <summary>Draw calls of the last frame, and the vertices they sent.</summary>
     public int DrawCalls { get; private set; }
+    public int Vertices { get; private set; }
 
     public StaticBatch Batch => batch;
 
@@ -59,7 +60,7 @@ internal sealed class SceneRenderer
             var c = components[i];
             if (c is MeshRenderer r)
             {
-                if (r.is_static && batch.Claims(r)) continue;
+                if (batch.Claims(r)) continue;
                 if (r.IsActiveAndEnabled) alone.Add(r);
             }
             else if (camera == null && c is Rendering.Camera cam && cam.IsActiveAndEnabled) camera = cam;
@@ -67,11 +68,11 @@ internal sealed class SceneRenderer
         batch.Update(alone);
 
         var env = engine.Scenes.Environment;
-        drawer.DrawCalls = 0;
+        drawer.ResetCounts();
+        DrawCalls = Vertices = 0;
         if (camera == null)
         {
             SkyBackdrop.Draw(env, width, height, 0f, 60f);
-            DrawCalls = 0;
             return;
         }
 
@@ -82,6 +83,8 @@ internal sealed class SceneRenderer
         float fov = Math.Clamp(camera.fov, 1f, 170f);
         float near = Math.Max(camera.near, 0.001f);
         float far = Math.Max(camera.far, near * 2f);
+        // Past the end of the fog everything is the fog's colour, as is the ground behind it: not drawn.
+        if (env.fog_far > env.fog_near && env.fog_far > near * 2f && Environment.GetEnvironmentVariable("NOFOGCULL") == null) far = Math.Min(far, env.fog_far);
         float aspect = height > 0 ? (float)width / height : 1f;
 
         SkyBackdrop.Draw(env, width, height, MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)), fov);
@@ -102,6 +105,7 @@ internal sealed class SceneRenderer
 
         Raylib_cs.Raylib.EndMode3D();
         DrawCalls = drawer.DrawCalls;
+        Vertices = drawer.Vertices;
         meshes.Evict(frame);
         textures.Evict();
     }
@@ -123,7 +127,7 @@ internal sealed class SceneRenderer
         var (min, max) = Frustum.Transform(entry.Min, entry.Max, converted);
         if (!frustum.Intersects(min, max)) return;
 
-        var model = Matrix4x4.Transpose(converted);
+        var model = Handedness.ModelTransform(converted);
         var tex = textures.Get(material.MainTexture);
         var tint = ColorConvert.ToRaylib(material.Color);
         // A mirroring placement turns every triangle inside out.

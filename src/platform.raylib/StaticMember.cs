@@ -35,9 +35,10 @@ internal sealed class StaticMember(MeshRenderer renderer, int index)
         World = Renderer.Transform.WorldMatrix;
     }
 
-    /// <summary>Whether it no longer matches what was baked: another mesh, material, place or look.</summary>
+    /// <summary>Whether it no longer matches what was baked: no longer static, another mesh, material, place or look.</summary>
     public bool Changed()
     {
+        if (!Renderer.is_static) return true;
         var m = Renderer.Mesh;
         if (!ReferenceEquals(m, Mesh) || m.Version != Version) return true;
         var mat = Renderer.Material;

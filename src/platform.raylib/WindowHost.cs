@@ -18,7 +18,7 @@ public static class WindowHost
     public static int Run(Engine engine, WindowOptions options)
     {
         var started = Stopwatch.StartNew();
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        LibraryLog.Install(engine.Log);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Multisample ?? !DisplayProbe.LikelySoftwareRendering()) flags |= ConfigFlags.Msaa4xHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
@@ -29,6 +29,7 @@ public static class WindowHost
             engine.Shutdown();
             return 1;
         }
+        LibraryLog.Quieten();
         Raylib_cs.Raylib.SetWindowMinSize(320, 180);
         // Escape is the game's back key, not a way out of the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
@@ -39,7 +40,7 @@ public static class WindowHost
 
         var recording = options.RecordPath != null ? new List<InputEvent>() : null;
         var textures = new TextureCache(engine.Log);
-        var fonts = new FontCache(engine.Assets.Root, engine.Log);
+        var fonts = new FontCache(engine.Assets, engine.Log);
         var scene = new SceneRenderer(engine, textures) { MergeStatic = options.MergeStaticScenery };
         var ui = new InterfaceRenderer(new ImageDrawer(textures), new TextDrawer(fonts));
         var audio = AudioMirror.Open(engine);
@@ -48,7 +49,7 @@ public static class WindowHost
             Loop(engine, options, new InputReader(engine, recording), scene, ui, audio, started);
             if (options.Bench)
                 engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
-                    $"window host: {scene.DrawCalls} draw calls in the last frame; {scene.Batch.MemberCount} static renderers in {scene.Batch.ChunkCount} chunks"));
+                    $"window host: the last frame drew {scene.Vertices} vertices in {scene.DrawCalls} draw calls; {scene.Batch.MemberCount} static renderers in {scene.Batch.ChunkCount} chunks"));
         }
         finally
         {
@@ -110,7 +111,7 @@ public static class WindowHost
 
             if (frames == 1)
                 options.OnFirstFrame?.Invoke(string.Create(CultureInfo.InvariantCulture,
-                    $"first frame drawn {started.Elapsed.TotalMilliseconds:F0} ms after the window host started ({width}x{height})"));
+                    $"first frame drawn {started.Elapsed.TotalMilliseconds:F0} ms after the window host started ({width}x{height}, {LibraryLog.Renderer ?? "unknown renderer"})"));
             stats?.Add((frameEnd - frameStart) * tick * 1000, (afterStep - beforeStep) * tick * 1000, (frameEnd - beforeDraw) * tick * 1000);
             if (engine.QuitRequested) break;
         }

@@ -14,6 +14,10 @@ public enum ClipProperty
     Fill,
     /// <summary>Shown when the value is at least 0.5.</summary>
     Active,
+    /// <summary>The anchored position of the target's interface rectangle (x, y).</summary>
+    RectPosition,
+    /// <summary>The size of the target's interface rectangle (width, height).</summary>
+    RectSize,
 }
 
 public enum ClipWrap

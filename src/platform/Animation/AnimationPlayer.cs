@@ -13,12 +13,20 @@ public sealed class AnimationPlayer : Component
     /// <summary>The clip played when the object first wakes, if any.</summary>
     public AnimationClip? play_on_start;
 
+    /// <summary>Plays <see cref="play_on_start"/> again every time the object is shown (pop-ups).</summary>
+    public bool play_on_enable;
+
     private readonly Dictionary<string, AnimationState> states = new(StringComparer.Ordinal);
     private AnimationState? current;
 
     protected internal override void Awake()
     {
-        if (play_on_start != null) Play(play_on_start.Name);
+        if (play_on_start != null && !play_on_enable) Play(play_on_start.Name);
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (play_on_start != null && play_on_enable) Play(play_on_start.Name);
     }
 
     /// <summary>The state of a clip of this player, or null when it has no clip of that name.</summary>

@@ -29,6 +29,12 @@ public static class ClipSampler
                     if (target.GetComponent<UIImage>() is { } fill) fill.fill_amount = Math.Clamp(v.X, 0f, 1f);
                     break;
                 case ClipProperty.Active: target.SetActive(v.X >= 0.5f); break;
+                case ClipProperty.RectPosition:
+                    if (target.GetComponent<UIRect>() is { } rp) rp.position = new Vector2(v.X, v.Y);
+                    break;
+                case ClipProperty.RectSize:
+                    if (target.GetComponent<UIRect>() is { } rs) rs.size = new Vector2(v.X, v.Y);
+                    break;
             }
         }
     }

@@ -100,13 +100,15 @@ public sealed class AssetLibrary
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             var root = doc.RootElement;
             float length = root.GetProperty("length").GetSingle();
-            var wrap = root.TryGetProperty("wrap", out var w) ? ParseWrap(w.GetString()) : ClipWrap.Once;
+            var wrap = root.TryGetProperty("wrap", out var w)
+                ? ParseWrap(w.GetString()) ?? throw new ContentException(file, "", "wrap", "one of once, loop, clamp_forever")
+                : ClipWrap.Once;
             var curves = new List<ClipCurve>();
             int ci = 0;
             foreach (var cur in root.GetProperty("curves").EnumerateArray())
             {
                 var property = ParseProperty(cur.GetProperty("property").GetString())
-                    ?? throw new ContentException(file, "", $"curves[{ci}].property", "unknown property (local_position, local_euler, local_scale, color, fill, active)");
+                    ?? throw new ContentException(file, "", $"curves[{ci}].property", "unknown property (local_position, local_euler, local_scale, color, fill, active, rect_position, rect_size)");
                 var keys = new List<Keyframe>();
                 foreach (var k in cur.GetProperty("keys").EnumerateArray())
                 {
@@ -128,11 +130,12 @@ public sealed class AssetLibrary
         }
     }
 
-    private static ClipWrap ParseWrap(string? s) => s switch
+    private static ClipWrap? ParseWrap(string? s) => s switch
     {
+        "once" => ClipWrap.Once,
         "loop" => ClipWrap.Loop,
         "clamp_forever" => ClipWrap.ClampForever,
-        _ => ClipWrap.Once,
+        _ => null,
     };
 
     private static ClipProperty? ParseProperty(string? s) => s switch
@@ -143,6 +146,8 @@ public sealed class AssetLibrary
         "color" => ClipProperty.Color,
         "fill" => ClipProperty.Fill,
         "active" => ClipProperty.Active,
+        "rect_position" => ClipProperty.RectPosition,
+        "rect_size" => ClipProperty.RectSize,
         _ => null,
     };
 

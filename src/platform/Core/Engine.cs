@@ -305,6 +305,15 @@ public sealed class Engine
         }
     }
 
+    internal void OnReparented(GameObject o, GameObject? oldParent, bool wasActive)
+    {
+        if (o.IsDestroyed) return;
+        if (oldParent == null) roots.Remove(o);
+        if (o.Parent == null) roots.Add(o);
+        bool nowActive = o.ActiveInHierarchy;
+        if (wasActive != nowActive) OnActiveChanged(o, nowActive);
+    }
+
     internal void OnComponentEnabledChanged(Component c)
     {
         if (!c.GameObject.ActiveInHierarchy || !c.Awoken) return;

@@ -68,6 +68,8 @@ public sealed class GameObject
             if (p == this) throw new InvalidOperationException($"'{Path}' cannot be parented under its own descendant '{parent!.Path}'.");
         var worldPos = Transform.WorldPosition;
         var worldRot = Transform.WorldRotation;
+        bool wasActive = ActiveInHierarchy;
+        var oldParent = Parent;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
@@ -77,6 +79,8 @@ public sealed class GameObject
             Transform.WorldPosition = worldPos;
             Transform.WorldRotation = worldRot;
         }
+        // In a running scene the engine's roots follow, and a move under a hidden or shown parent hides or shows.
+        Engine?.OnReparented(this, oldParent, wasActive);
     }
 
     /// <summary>Adds a component; on a running, shown object its creation hook runs at once.</summary>

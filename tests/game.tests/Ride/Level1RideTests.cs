@@ -30,7 +30,9 @@ public class Level1RideTests
     [Fact]
     public void A_lap_at_riding_speed_takes_forty_to_seventy_seconds_and_slows_into_the_bends()
     {
-        using var w = GameWorld.OnScene("Level_1");
+        // Tutorials seen and the tank kept full, so that nothing but the track sets the pace.
+        using var w = GameWorld.OnScene("Level_1", s => { s.SetInt("play_help_boost_motion", 1); s.SetInt("play_help_slow_motion", 1); });
+        w.Get<RedlineLaps.Game.Contacts.fueling>("Player Mover").fuel_consuption = 0;
         var mover = w.Get<PathMover>("Player Mover");
         var ride = w.Get<player_speed_and_bend>(Bike);
         // Leave the start line and get up to speed, then time one lap from waypoint 0 to waypoint 0.

@@ -150,6 +150,7 @@ public class AnimationTests
     [InlineData("""{"length": 1, "curves": [{"property": "fill", "keys": []}]}""", "curves[0].keys")]
     [InlineData("""{"length": 1, "curves": [{"property": "fill", "keys": [[0]]}]}""", "curves[0].keys")]
     [InlineData("""{"length": -1, "curves": []}""", "length")]
+    [InlineData("""{"length": 1, "wrap": "looping", "curves": []}""", "wrap")]
     [InlineData("""{"curves": []}""", "")]
     [InlineData("""{"length": 1, "curves": [""", "")]
     public void A_broken_clip_file_is_a_content_error_naming_the_clip(string clipJson, string field)

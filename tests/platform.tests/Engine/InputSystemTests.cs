@@ -80,22 +80,17 @@ public class InputSystemTests
         w.Engine.Input.EnqueueAll([KeyDown(0, key), KeyUp(0.2, key)]);
         var end = Centre + new Vector2(dx, dy) * InputSystem.SyntheticSwipeLength;
 
-        w.Engine.Step(1.0 / 60);
-        Assert.True(w.Engine.Input.WasPressed(key));
-        var seen = Frames(w, 3);
+        var seen = new List<string>();
+        var pressed = new List<bool>();
+        for (int i = 0; i < 4; i++)
+        {
+            seen.AddRange(Frames(w, 1));
+            pressed.Add(w.Engine.Input.WasPressed(key));
+        }
 
-        Assert.Equal([$"Moved {end.X},{end.Y}", $"Ended {end.X},{end.Y}", "none"], seen);
-        Assert.Equal(new Vector2(640, 360), Centre);
-    }
-
-    [Fact]
-    public void A_key_swipe_begins_at_the_centre()
-    {
-        using var w = new TestWorld();
-        w.Engine.Input.Enqueue(KeyDown(0, InputKey.Right));
-
-        Assert.Equal(["Began 640,360", "Moved 880,360", "Ended 880,360", "none"], Frames(w, 4));
-        Assert.True(w.Engine.Input.IsHeld(InputKey.Right));
+        Assert.Equal(["Began 640,360", $"Moved {end.X},{end.Y}", $"Ended {end.X},{end.Y}", "none"], seen);
+        Assert.Equal([true, false, false, false], pressed);
+        Assert.True(w.Engine.Input.IsHeld(key));
     }
 
     [Fact]

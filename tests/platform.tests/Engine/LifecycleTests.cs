@@ -168,4 +168,52 @@ public class LifecycleTests
         Assert.DoesNotContain(b, w.Engine.Roots);
         Assert.DoesNotContain(w.Engine.Components, c => c.GameObject == b);
     }
+
+    [Fact]
+    public void A_component_disabled_before_its_first_frame_starts_on_the_frame_after_it_is_enabled()
+    {
+        using var w = new TestWorld();
+        w.Load("one", OneRecorder);
+        var c = w.Get<HookRecorder>("a");
+        c.Enabled = false;
+        w.Step(2);
+
+        c.Enabled = true;
+        w.Step();
+
+        Assert.Equal(["Awake@0", "OnEnable@0", "OnDisable@0", "OnEnable@2", "Start@3", "Update@3", "LateUpdate@3"], w.Hooks.Of("a"));
+    }
+
+    [Fact]
+    public void Moving_an_object_under_another_in_a_running_scene_keeps_the_look_ups_and_the_hooks_right()
+    {
+        using var w = new TestWorld();
+        w.Load("moves", """
+            {"objects": [
+              {"name": "shown"},
+              {"name": "hidden", "active": false},
+              {"name": "rider", "tag": "Rider", "components": [{"type": "HookRecorder"}]}
+            ]}
+            """);
+        var rider = w.Object("rider");
+        w.Step();
+        w.Hooks.Clear();
+
+        rider.SetParent(w.Object("shown"), keepWorldPosition: true);
+        Assert.DoesNotContain(rider, w.Engine.Roots);
+        Assert.Same(rider, w.Engine.FindPath("shown/rider"));
+        Assert.Single(w.Engine.FindAllWithTag("Rider"));
+
+        rider.SetParent(w.Object("hidden"));
+        Assert.False(rider.ActiveInHierarchy);
+        w.Step();
+        Assert.Equal(["rider.OnDisable@1"], w.Hooks.Lines);
+
+        rider.SetParent(null);
+        Assert.Contains(rider, w.Engine.Roots);
+        Assert.Same(rider, w.Engine.Find("rider"));
+        Assert.Same(rider, w.Engine.FindWithTag("Rider"));
+        w.Step();
+        Assert.Equal(["rider.OnDisable@1", "rider.OnEnable@2", "rider.Update@3", "rider.LateUpdate@3"], w.Hooks.Lines);
+    }
 }

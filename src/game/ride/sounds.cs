@@ -1,0 +1,95 @@
+using RedlineLaps.Platform.Audio;
+using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.Movement;
+
+namespace RedlineLaps.Game.Ride;
+
+/// <summary>
+/// The sound of a ride: the engine note, whose pitch follows the bike's speed through a
+/// simple gear scheme, the action sounds, the pickup commentary and the race commentary.
+/// Each player assigns its clip and starts its source only when sound is on and the source
+/// is free, so one source never plays two clips at once and a busy source drops the request.
+/// </summary>
+public sealed class sounds : Component
+{
+    public const float boost_pitch = 2.75f;
+    public const float upshift_above = 2.25f;
+    public const float downshift_below = 1.85f;
+    public const int first_gear = 40;
+    public const int gear_step = 15;
+
+    public GameObject? player;
+    public GameObject? Engine_sound_obj;
+    public AudioSource? Engine_sound;
+    public int val;
+    public bool sound_down_flag;
+    public GameObject? action_sound;
+    public AudioSource? action_source;
+    public AudioClip?[] clip = [];
+    public GameObject? got_somthing_sound_obj;
+    public AudioSource? got_somthing_sound_obj_source;
+    public AudioClip?[] got_somthing_sound_obj_clip = [];
+    public PathMover? hm;
+    public GameObject? game_play_sound;
+    public AudioSource? game_play_source;
+    public AudioClip?[] game_play_clip = [];
+    public bool play_engine_sound_normal;
+
+    protected override void Start()
+    {
+        Engine_sound = Engine_sound_obj?.GetComponent<AudioSource>();
+        val = first_gear;
+        sound_down_flag = false;
+        hm = player?.GetComponent<PathMover>();
+        if (persistent_keys.sound_on(Store))
+        {
+            play_engine_sound_normal = true;
+            Engine_sound?.Play();
+        }
+        action_source = action_sound?.GetComponent<AudioSource>();
+        game_play_source = game_play_sound?.GetComponent<AudioSource>();
+        got_somthing_sound_obj_source = got_somthing_sound_obj?.GetComponent<AudioSource>();
+        Invoke(nameof(abc), 1f);
+    }
+
+    protected override void Update() => play_engine_sound();
+
+    /// <summary>The race commentary of the level's start.</summary>
+    public void abc() => play_game_play_commentry(0);
+
+    /// <summary>Pitch = speed / <see cref="val"/>, shifting up above 2.25 and down below 1.85, one step a frame.</summary>
+    public void play_engine_sound()
+    {
+        if (Engine_sound == null) return;
+        if (!play_engine_sound_normal)
+        {
+            Engine_sound.Pitch = boost_pitch;
+            return;
+        }
+        float pitch = (hm?.Speed ?? 0f) / val;
+        Engine_sound.Pitch = pitch;
+        if (pitch > upshift_above)
+        {
+            sound_down_flag = true;
+            val += gear_step;
+        }
+        else if (pitch < downshift_below && sound_down_flag && val >= first_gear + gear_step)
+        {
+            val -= gear_step;
+        }
+    }
+
+    public void play_player_action_sound(int i) => play(action_source, clip, i);
+
+    public void play_something_got_commentry(int i) => play(got_somthing_sound_obj_source, got_somthing_sound_obj_clip, i);
+
+    public void play_game_play_commentry(int i) => play(game_play_source, game_play_clip, i);
+
+    // An index the list does not have is skipped: nothing is assigned and nothing starts.
+    private void play(AudioSource? source, AudioClip?[]? list, int i)
+    {
+        if (source == null || list == null || i < 0 || i >= list.Length) return;
+        source.clip = list[i];
+        if (persistent_keys.sound_on(Store) && !source.IsPlaying) source.Play();
+    }
+}

@@ -1,0 +1,53 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RedlineLaps.Platform.Diagnostics;
+
+namespace RedlineLaps.Platform.Raylib;
+
+/// <summary>
+/// Sends the graphics library's own messages to the game's log instead of standard output:
+/// its warnings and errors, and which OpenGL it got (worth knowing in any bug report).
+/// </summary>
+internal static unsafe class LibraryLog
+{
+    private static Log? target;
+
+    /// <summary>The OpenGL renderer the window got, once it is open.</summary>
+    public static string? Renderer { get; private set; }
+
+    public static void Install(Log log)
+    {
+        target = log;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        Raylib_cs.Raylib.SetTraceLogCallback(&OnMessage);
+    }
+
+    /// <summary>After start-up only warnings and errors are of interest.</summary>
+    public static void Quieten() => Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnMessage(int level, sbyte* format, sbyte* args)
+    {
+        var log = target;
+        if (log == null) return;
+        try
+        {
+            var message = Logging.GetLogMessage((IntPtr)format, (IntPtr)args).Trim();
+            if (level >= (int)TraceLogLevel.Warning)
+            {
+                // The host says in its own words that there is no sound device.
+                if (!message.StartsWith("AUDIO: Failed to initialize", StringComparison.Ordinal)) log.Warn("graphics library: " + message);
+            }
+            else if (message.StartsWith("> Renderer:", StringComparison.Ordinal)) Renderer = message[11..].Trim();
+            else if (message.StartsWith("> Version:", StringComparison.Ordinal))
+            {
+                log.Info($"graphics library: OpenGL {message[10..].Trim()} on {Renderer ?? "an unknown renderer"}");
+            }
+        }
+        catch (Exception)
+        {
+            // A message that cannot be formatted is not worth a crash in native code.
+        }
+    }
+}

@@ -1,0 +1,163 @@
+using RedlineLaps.Game.Ride;
+using RedlineLaps.Game.Tests.Support;
+using RedlineLaps.Platform.Audio;
+using RedlineLaps.Platform.Movement;
+
+namespace RedlineLaps.Game.Tests.Ride;
+
+public class SoundsTests
+{
+    private static sounds Sounds(GameWorld w) => w.Get<sounds>("Sound");
+    private static AudioSource Source(GameWorld w, string name) => w.Get<AudioSource>("Sound/" + name);
+
+    [Theory]
+    // steady speed, the divisor after each of the first six frames
+    [InlineData(80f, new[] { 40, 40, 40, 40, 40, 40 })]
+    [InlineData(89f, new[] { 40, 40, 40, 40, 40, 40 })]
+    [InlineData(95f, new[] { 55, 40, 55, 40, 55, 40 })]
+    [InlineData(101f, new[] { 55, 40, 55, 40, 55, 40 })]
+    [InlineData(102f, new[] { 55, 55, 55, 55, 55, 55 })]
+    [InlineData(115f, new[] { 55, 55, 55, 55, 55, 55 })]
+    [InlineData(125f, new[] { 55, 70, 55, 70, 55, 70 })]
+    [InlineData(135f, new[] { 55, 70, 70, 70, 70, 70 })]
+    public void The_engine_pitch_follows_the_speed_through_the_gears(float speed, int[] divisors)
+    {
+        using var w = SoundFixture.World(speed);
+        var engine = Source(w, "Engine");
+        var seen = new List<int>();
+        int before = sounds.first_gear;
+        for (int frame = 0; frame < divisors.Length; frame++)
+        {
+            w.Step();
+            Assert.Equal(speed, w.Get<PathMover>("Mover").Speed);
+            // The pitch is set with the divisor the frame began with; a shift shows on the next frame.
+            Assert.Equal(speed / before, engine.Pitch, 4);
+            before = Sounds(w).val;
+            seen.Add(before);
+        }
+        Assert.Equal(divisors, seen);
+    }
+
+    [Fact]
+    public void From_rest_the_gears_never_shift_down_before_the_first_shift_up()
+    {
+        using var w = SoundFixture.World(speed: 100, startSpeed: 0);
+        var s = Sounds(w);
+        // At 20 per second the bike passes 90 (a pitch of 2.25 in first gear) after 4.5 s.
+        w.Step(60 * 4 + 24);
+        Assert.Equal(40, s.val);
+        Assert.False(s.sound_down_flag);
+        w.Step(60);
+        Assert.True(s.sound_down_flag);
+
+        // Only the first upshift opens downshifts: a higher gear without it stays put.
+        using var held = SoundFixture.World(speed: 60);
+        var h = Sounds(held);
+        held.Step();
+        h.val = 70;
+        held.Step(5);
+        Assert.Equal(70, h.val);
+        h.sound_down_flag = true;
+        held.Step(5);
+        Assert.Equal(40, h.val);
+    }
+
+    [Fact]
+    public void During_a_boost_the_engine_sings_at_a_fixed_pitch()
+    {
+        using var w = SoundFixture.World(115);
+        var s = Sounds(w);
+        w.Step(3);
+        s.play_engine_sound_normal = false;
+        w.Step(3);
+        Assert.Equal(sounds.boost_pitch, Source(w, "Engine").Pitch);
+        Assert.Equal(55, s.val);
+        s.play_engine_sound_normal = true;
+        w.Step();
+        Assert.Equal(115f / 55, Source(w, "Engine").Pitch, 4);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void The_engine_starts_with_the_ride_and_the_first_commentary_comes_after_one_second_of_game_time(float timeScale)
+    {
+        using var w = SoundFixture.World(60);
+        w.Engine.Time.TimeScale = timeScale;
+        var race = Source(w, "Race");
+        w.Step();
+        Assert.True(Sounds(w).play_engine_sound_normal);
+        Assert.Equal("engine_loop", Source(w, "Engine").PlayingClip?.Name);
+
+        double due = 1 / timeScale;
+        w.Step((int)(60 * (due - 0.05)));
+        Assert.False(race.IsPlaying);
+        w.Step(6);
+        Assert.Equal("race_0", race.PlayingClip?.Name);
+    }
+
+    [Fact]
+    public void A_muted_ride_starts_nothing_whatever_is_asked_though_clips_are_still_assigned()
+    {
+        using var w = SoundFixture.World(60, seedStore: st => st.SetInt("Sound", 1));
+        var s = Sounds(w);
+        w.Step(90);
+        s.play_player_action_sound(1);
+        s.play_something_got_commentry(4);
+        s.play_game_play_commentry(3);
+        s.abc();
+        w.Step(30);
+
+        Assert.False(s.play_engine_sound_normal);
+        foreach (var name in new[] { "Engine", "Action", "Pickup", "Race" })
+        {
+            Assert.False(Source(w, name).IsPlaying);
+            Assert.Equal(0, Source(w, name).PlayCount);
+        }
+        Assert.Equal("action_crash", Source(w, "Action").clip?.Name);
+        Assert.Equal("pickup_4", Source(w, "Pickup").clip?.Name);
+        Assert.Equal("race_0", Source(w, "Race").clip?.Name);
+    }
+
+    [Fact]
+    public void A_request_to_a_busy_source_is_not_heard_but_its_clip_is_assigned()
+    {
+        using var w = SoundFixture.World(60);
+        var s = Sounds(w);
+        var pickup = Source(w, "Pickup");
+        w.Step();
+        s.play_something_got_commentry(4);
+        w.Step(30);
+        s.play_something_got_commentry(2);
+        Assert.Equal("pickup_2", pickup.clip?.Name);
+        Assert.Equal("pickup_4", pickup.PlayingClip?.Name);
+        Assert.Equal(1, pickup.PlayCount);
+
+        // Once the first line has ended the next request plays.
+        w.Step(36);
+        Assert.False(pickup.IsPlaying);
+        s.play_something_got_commentry(9);
+        Assert.Equal("pickup_9", pickup.PlayingClip?.Name);
+
+        s.play_player_action_sound(2);
+        Assert.Equal("action_boost", Source(w, "Action").PlayingClip?.Name);
+    }
+
+    [Fact]
+    public void An_index_outside_a_clip_list_is_skipped()
+    {
+        using var w = SoundFixture.World(60);
+        var s = Sounds(w);
+        w.Step();
+        s.play_player_action_sound(4);
+        s.play_player_action_sound(-1);
+        s.play_something_got_commentry(10);
+        s.play_game_play_commentry(6);
+        w.Step();
+        foreach (var name in new[] { "Action", "Pickup", "Race" })
+        {
+            Assert.Null(Source(w, name).clip);
+            Assert.Equal(0, Source(w, name).PlayCount);
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using RedlineLaps.Platform.Audio;
+
+namespace RedlineLaps.Platform.Tests.Audio;
+
+public class PlayingClipTests
+{
+    private const string OneSource = """{"objects": [{"name": "voice", "components": [{"type": "AudioSource", "clip": "first"}]}]}""";
+
+    private static AudioWorld World(double first, double second, bool loop = false)
+    {
+        var w = new AudioWorld();
+        w.Sound("first", first);
+        w.Sound("second", second);
+        w.Load(loop ? OneSource.Replace("\"clip\": \"first\"", "\"clip\": \"first\", \"loop\": true") : OneSource);
+        return w;
+    }
+
+    [Theory]
+    [InlineData(1.0, 0.5)]
+    [InlineData(0.5, 1.0)]
+    public void A_clip_assigned_while_playing_changes_neither_what_plays_nor_for_how_long(double first, double second)
+    {
+        using var w = World(first, second);
+        var s = w.Get<AudioSource>("voice");
+        var firstClip = s.clip!;
+        s.Play();
+        w.StepSeconds(0.25);
+        s.clip = w.Engine.Assets.Sound("second");
+
+        Assert.Same(firstClip, s.PlayingClip);
+        w.StepSeconds(first - 0.25 - 0.05);
+        Assert.True(s.IsPlaying);
+        Assert.Same(firstClip, s.PlayingClip);
+        w.StepSeconds(0.1);
+        Assert.False(s.IsPlaying);
+        Assert.Null(s.PlayingClip);
+
+        // The next start takes the clip assigned meanwhile, for its own length.
+        s.Play();
+        Assert.Same(s.clip, s.PlayingClip);
+        w.StepSeconds(second - 0.05);
+        Assert.True(s.IsPlaying);
+        w.StepSeconds(0.1);
+        Assert.False(s.IsPlaying);
+        Assert.Equal(2, s.PlayCount);
+    }
+
+    [Fact]
+    public void A_looping_source_keeps_the_length_of_the_clip_it_started_with()
+    {
+        using var w = World(0.5, 1.0, loop: true);
+        var s = w.Get<AudioSource>("voice");
+        s.Play();
+        w.StepSeconds(0.1);
+        s.clip = w.Engine.Assets.Sound("second");
+        w.StepSeconds(0.65);
+        Assert.True(s.IsPlaying);
+        Assert.Equal(0.25f, s.Position, 2);
+        Assert.Equal("first", s.PlayingClip!.Name);
+    }
+
+    [Fact]
+    public void Taking_the_clip_away_while_playing_lets_it_end_at_its_length()
+    {
+        using var w = World(0.5, 0.5);
+        var s = w.Get<AudioSource>("voice");
+        s.Play();
+        s.clip = null;
+        w.StepSeconds(0.6);
+        Assert.False(s.IsPlaying);
+        s.Play();
+        Assert.False(s.IsPlaying);
+    }
+}

@@ -1,0 +1,23 @@
+using RedlineLaps.Tools.ArtGen.Raster;
+
+namespace RedlineLaps.Tools.ArtGen.Art;
+
+/// <summary>Every picture the game ships, by file name, in the order the contact sheet lays them out.</summary>
+internal static class Catalogue
+{
+    public static IEnumerable<(string File, Func<Canvas> Draw)> All()
+    {
+        foreach (var l in Livery.All) yield return ($"bike_skin_{l.Number}.png", () => BikeSkins.Draw(l));
+        foreach (var l in Livery.All) yield return ($"rider_skin_{l.Number}.png", () => RiderSkins.Draw(l));
+        yield return ("icon_boost.png", PickupIcons.Boost);
+        yield return ("icon_slow.png", PickupIcons.Slow);
+        yield return ("icon_fuel.png", PickupIcons.Fuel);
+        yield return ("icon_health.png", PickupIcons.Health);
+        yield return ("icon_arrow_left.png", () => ControlIcons.Arrow(right: false));
+        yield return ("icon_arrow_right.png", () => ControlIcons.Arrow(right: true));
+        yield return ("icon_swipe_up.png", () => ControlIcons.Swipe(up: true));
+        yield return ("icon_swipe_down.png", () => ControlIcons.Swipe(up: false));
+        yield return ("icon_marker.png", GlowArt.Marker);
+        yield return ("flame.png", GlowArt.Flame);
+    }
+}

@@ -1,0 +1,35 @@
+// Draws the game's textures and interface icons from code and writes them as PNG files, so
+// that every picture in content/textures can be rebuilt exactly; also a contact sheet of
+// them all for review. Nothing depends on the clock or an unseeded random source.
+using RedlineLaps.Platform.Rendering.Png;
+using RedlineLaps.Tools.ArtGen.Art;
+
+if (args.Length is < 1 or > 3 || (args.Length > 1 && args[1] != "--sheet") || (args.Length == 2))
+{
+    Console.Error.WriteLine("usage: artgen <output folder> [--sheet FILE]");
+    return 2;
+}
+string output = args[0];
+string? sheet = args.Length == 3 ? args[2]
+    : Directory.Exists(Path.Combine("tools", "artgen")) ? Path.Combine("tools", "artgen", "contact_sheet.png") : null;
+Directory.CreateDirectory(output);
+
+var drawn = new List<(string File, RedlineLaps.Tools.ArtGen.Raster.Canvas Image)>();
+foreach (var (file, draw) in Catalogue.All())
+{
+    var image = draw();
+    PngEncoder.Write(Path.Combine(output, file), image.Width, image.Height, image.ToRgba(), PngPixelFormat.Rgba);
+    Console.WriteLine($"{file,-24} {image.Width}x{image.Height}");
+    drawn.Add((file, image));
+}
+if (sheet != null)
+{
+    var contact = ContactSheet.Compose(drawn);
+    PngEncoder.Write(sheet, contact.Width, contact.Height, contact.ToRgba(), PngPixelFormat.Rgba);
+    Console.WriteLine($"contact sheet            {sheet} ({contact.Width}x{contact.Height})");
+}
+else
+{
+    Console.WriteLine("no contact sheet (run from the repository root, or pass --sheet FILE)");
+}
+return 0;

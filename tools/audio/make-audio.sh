@@ -1,0 +1,238 @@
+#!/usr/bin/env bash
+# Regenerates every ride sound in content/audio (engine loop, action sounds, pickup and race
+# commentary) and content/audio/captions.json, from nothing but sox and espeak-ng.
+#   bash tools/audio/make-audio.sh
+set -euo pipefail
+
+here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
+out="$(cd "$here/../.." && pwd)/content/audio"
+
+# Authoring-time tool, so it may fetch its two programs itself on a Debian machine.
+if ! command -v sox >/dev/null || ! command -v espeak-ng >/dev/null; then
+  if [ "$(id -u)" -eq 0 ]; then apt-get install -y sox espeak-ng; else sudo apt-get install -y sox espeak-ng; fi
+fi
+
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+mkdir -p "$out"
+
+RATE=44100
+# Intermediate files are float so levels between stages never clip or lose bits.
+F=(-r "$RATE" -c 1 -b 32 -e floating-point)
+
+# -R seeds sox's noise generators and dither with a fixed number: same input, same bytes.
+# Every noise layer made by a separate call is therefore the same noise; layers that must
+# differ take different stretches of one long noise (see cut_noise).
+sx() { sox -R -V2 "$@"; }
+
+# synth NAME LEN SPEC...: a mono signal made by sox's synth.
+synth() { local name=$1 len=$2; shift 2; sx -r "$RATE" -c 1 -n "${F[@]}" "$work/$name.wav" synth "$len" "$@"; }
+# fx IN OUT EFFECT...: run effects on one intermediate file.
+fx() { local in=$1 o=$2; shift 2; sx "$work/$in.wav" "${F[@]}" "$work/$o.wav" "$@"; }
+# mix OUT IN GAIN [IN GAIN]...: sum files (shorter ones end in silence).
+mix() {
+  local o=$1; shift
+  local args=()
+  while [ $# -gt 0 ]; do args+=(-v "$2" "$work/$1.wav"); shift 2; done
+  sx -m "${args[@]}" "${F[@]}" "$work/$o.wav"
+}
+# at IN OUT SECONDS: delay a layer so it starts later in the mix.
+at() { fx "$1" "$2" pad "$3"; }
+# strike IN OUT RISE% DECAY: an envelope spanning the whole file that rises over RISE% of it
+# and then falls exponentially by 2*DECAY dB (one cycle of synth's exp wave, used as a gain).
+strike() {
+  local len
+  len=$(soxi -D "$work/$1.wav")
+  fx "$1" "$2" synth exp amod "$(awk -v l="$len" 'BEGIN{printf "%.6f", 1/l}')" 0 0 "$3" "$4"
+}
+# finish IN NAME PEAK_DB: the shipped file, 16-bit PCM mono, peak normalised to PEAK_DB.
+finish() { sx "$work/$1.wav" -r "$RATE" -c 1 -b 16 -e signed-integer "$out/$2.wav" norm "$3"; }
+
+# --- engine loop ------------------------------------------------------------------------
+# A four-stroke twin with uneven firing: one engine cycle (two crank turns) at 31.25 Hz
+# holds two firings, 37.5 % of a cycle apart, so the firing note sits near 62.5 Hz with the
+# lumpy half-rate beat of a big twin. The game resamples it from 0.9x to 2.75x (56-172 Hz).
+# The loop is exactly 50 engine cycles (70560 samples, 1.6 s); every tone, pulse and tremolo
+# rate is a whole number of cycles per loop, so the tonal part wraps sample-exact.
+engine_loop() {
+  local L=70560 X=8820 # loop length and noise crossfade (0.2 s), in samples
+  # Three loops long: filters settle during the first, the second is kept.
+  sx -n -r "$RATE" -c 4 -b 32 -e floating-point "$work/eng_src.wav" synth $((3 * L))s \
+    exp 31.25 0 0 3 40 exp 31.25 0 37.5 3 40 sine 62.5 sine 31.25
+  # Firing pulses rung through exhaust resonances, then a touch of drive for grit.
+  fx eng_src eng_tone_long remix 1v0.5,2v0.42,3v0.18,4v0.12 highpass 20 gain -24 \
+    equalizer 190 2q +9 equalizer 430 3q +7 equalizer 950 3q +4 lowpass -2 2400 bass +5 80 \
+    gain 14 overdrive 10 30 lowpass 4500 highpass 30
+  fx eng_tone_long eng_tone trim ${L}s ${L}s
+
+  # Intake and exhaust roughness: band-limited noise that bursts with each firing. Noise
+  # never repeats, so each layer is made seamless by crossfading its tail into its head.
+  synth eng_noise_src $((5 * L))s pinknoise gain -12 highpass 150 lowpass -2 1800 equalizer 500 1q +4
+  noise_loop eng_noise_src eng_noise_a $L $L $X
+  noise_loop eng_noise_src eng_noise_b $((3 * L)) $L $X
+  fx eng_noise_a eng_puff_a synth exp amod 31.25 0 0 4 15
+  fx eng_noise_b eng_puff_b synth exp amod 31.25 0 37.5 4 15
+
+  mix eng_mix eng_tone 0.5 eng_puff_a 3 eng_puff_b 2.5
+  # Slow unevenness of combustion; 5 and 3 beats per loop keep the wrap exact.
+  fx eng_mix eng_final tremolo 3.125 12 tremolo 1.875 10
+  finish eng_final engine_loop -6
+}
+
+# noise_loop IN OUT START LEN XFADE: LEN samples of IN from START, whose first XFADE samples
+# are an equal-power crossfade from the samples just past the end, so OUT wraps without a seam.
+noise_loop() {
+  local in=$1 o=$2 s=$3 n=$4 x=$5
+  fx "$in" "${o}_head" trim "${s}s" "${x}s" fade q "${x}s"
+  fx "$in" "${o}_tail" trim "$((s + n))s" "${x}s" fade q 0 "${x}s" "${x}s"
+  fx "$in" "${o}_body" trim "$((s + x))s" "$((n - x))s"
+  mix "${o}_join" "${o}_head" 1 "${o}_tail" 1
+  sx "$work/${o}_join.wav" "$work/${o}_body.wav" "${F[@]}" "$work/$o.wav"
+}
+
+# --- action sounds ----------------------------------------------------------------------
+# A glancing hit absorbed: a dull body thump under a short plastic crunch.
+action_hit() {
+  synth hit_thump 0.5 sine 150/45
+  strike hit_thump hit_thump_e 1 32
+  synth hit_grit 0.5 whitenoise gain -6 bandpass 1800 1.2q overdrive 20 20 lowpass 6000 norm -3
+  strike hit_grit hit_grit_e 0.4 45
+  synth hit_crack 0.5 brownnoise gain -6 highpass 300 lowpass 3000 norm -3
+  strike hit_crack hit_crack_e 0.6 35
+  mix hit_mix hit_thump_e 0.6 hit_grit_e 0.45 hit_crack_e 0.4
+  fx hit_mix hit_final norm -6 overdrive 6 20 highpass 35 fade h 0 0.5 0.08
+  finish hit_final action_hit -1
+}
+
+# A fatal crash: a heavy impact, then the bike's metal scraping along the tarmac while
+# loose parts clatter away, in a small amount of room.
+action_crash() {
+  synth cr_boom 0.8 sine 95/30
+  strike cr_boom cr_boom_e 0.5 25
+  synth cr_body 1.5 brownnoise gain -6 lowpass 600 norm -3
+  strike cr_body cr_body_e 0.4 28
+  synth cr_crack 0.3 whitenoise gain -6 highpass 900 overdrive 10 10 norm -3
+  strike cr_crack cr_crack_e 1 30
+
+  # Scrape: rough high noise with a few inharmonic ringing partials that beat against each
+  # other; tremolos at unrelated rates make the skipping chatter irregular, and it dies away
+  # as the bike slows.
+  sx -n -r "$RATE" -c 5 -b 32 -e floating-point "$work/cr_scrape_src.wav" synth 1.25 \
+    sine 1870 sine 1884 sine 2930 sine 4410 whitenoise gain -6
+  fx cr_scrape_src cr_scrape_mix remix 1v0.15,2v0.15,3v0.12,4v0.08,5v0.5 \
+    bandpass 3200 0.7q highpass 900 norm -3 tremolo 23 45 tremolo 7.3 35 tremolo 2.1 30
+  strike cr_scrape_mix cr_scrape_e 5 20
+  at cr_scrape_e cr_scrape 0.1
+
+  # Debris: short knocks of different pitch, thinning out.
+  local parts=() i=0 t when freq gain
+  for t in 0.28:2600:0.9 0.37:1400:0.8 0.46:3800:0.6 0.58:900:0.8 0.66:2200:0.5 \
+           0.79:3100:0.5 0.88:1200:0.4 1.02:2700:0.35 1.17:1700:0.25 1.31:3400:0.2; do
+    IFS=: read -r when freq gain <<<"$t"
+    synth "cr_knock_$i" 1.2 whitenoise gain -6 trim "0.$((i + 1))" 0.08 bandpass "$freq" 2q norm -3
+    strike "cr_knock_$i" "cr_knock_${i}_e" 2 25
+    at "cr_knock_${i}_e" "cr_knock_${i}_t" "$when"
+    parts+=("cr_knock_${i}_t" "$gain")
+    i=$((i + 1))
+  done
+  mix cr_debris "${parts[@]}"
+
+  mix cr_mix cr_boom_e 0.45 cr_body_e 0.4 cr_crack_e 0.3 cr_scrape 0.35 cr_debris 0.45
+  fx cr_mix cr_final norm -8 reverb 35 60 40 100 5 -6 channels 1 highpass 30 fade h 0 1.5 0.3
+  finish cr_final action_crash -1
+}
+
+# Nitro: an ignition pop and a hiss burst, then a whoosh whose band of noise climbs from a
+# few hundred hertz to several kilohertz as it swells, over a faint rising turbine whine.
+# A climbing band is low noise ring-modulated by a rising sine: the band follows the sine
+# without a swept filter.
+action_boost() {
+  synth bo_pop 0.35 brownnoise gain -6 overdrive 15 20 lowpass 2500 norm -3
+  strike bo_pop bo_pop_e 1 25
+  synth bo_thump 0.35 sine 90/40
+  strike bo_thump bo_thump_e 1 20
+  synth bo_hiss 0.4 whitenoise gain -6 highpass 1500 lowpass 7000 overdrive 6 10 norm -3
+  strike bo_hiss bo_hiss_e 4 28
+  synth bo_base 3.6 pinknoise gain -6 lowpass -2 700 norm -3
+  fx bo_base bo_rise_a trim 0 1.2 synth 1.2 sine amod 350/4200
+  fx bo_base bo_rise_b trim 1.2 1.2 synth 1.2 sine amod 200/2400
+  fx bo_base bo_rise_c trim 2.4 1.2 synth 1.2 sine amod 600/7000
+  mix bo_rise bo_rise_a 0.45 bo_rise_b 0.35 bo_rise_c 0.3
+  fx bo_rise bo_whoosh highpass 150 norm -3 fade q 0.75 1.2 0.4
+  synth bo_whine 1.2 sine 500/1900 gain -6 fade q 0.4 1.2 0.5
+  mix bo_mix bo_pop_e 0.3 bo_thump_e 0.3 bo_hiss_e 0.25 bo_whoosh 0.6 bo_whine 0.04
+  fx bo_mix bo_final highpass 35
+  finish bo_final action_boost -1
+}
+
+# Slow motion: a deep "whum" falling in pitch while its throb slows down, with a falling band
+# of air under it, in a big space.
+action_slowmo() {
+  synth sm_tone 1.0 sine 420/55
+  synth sm_beat 1.0 sine 427/56
+  synth sm_under 1.0 sawtooth 210/27 gain -6 lowpass -2 700 norm -3
+  synth sm_noise 1.0 pinknoise gain -6 lowpass -2 400 norm -3
+  fx sm_noise sm_air synth 1.0 sine amod 2600/180
+  mix sm_core sm_tone 0.35 sm_beat 0.25 sm_under 0.3 sm_air 0.25
+  fx sm_core sm_whum synth 1.0 sine amod 14/3 fade q 0.03 1.0 0.6 pad 0 0.2
+  fx sm_whum sm_final norm -8 reverb 70 40 100 100 20 channels 1 highpass 30 fade h 0 1.2 0.25
+  finish sm_final action_slowmo -1
+}
+
+# --- commentary -------------------------------------------------------------------------
+# Each line is spoken by espeak-ng and then dressed as a stadium PA: low cut, a presence
+# lift, compression, a short bright room. The same table writes captions.json, so a caption
+# is always exactly the words of its file.
+VOICE=(-v en-us+m7 -s 180 -p 50)
+LINES=(
+  "pickup_0|Checkpoint!"
+  "pickup_1|Got a star!"
+  "pickup_2|Health restored!"
+  "pickup_3|Shield up!"
+  "pickup_4|Fuel topped up!"
+  "pickup_5|Extra revive!"
+  "pickup_6|Power up!"
+  "pickup_7|Out of boosts!"
+  "pickup_8|Out of slow motion!"
+  "pickup_9|What a jump!"
+  "race_0|Welcome to the race! Get ready!"
+  "race_1|Go, go, go!"
+  "race_2|Next lap!"
+  "race_3|Final lap!"
+  "race_4|Finish! What a race!"
+  "race_5|Boost! Full throttle!"
+)
+
+speak() {
+  local name=$1 text=$2
+  # A wide pitch range is what turns the flat default reading into an excited call.
+  espeak-ng -m "${VOICE[@]}" -w "$work/${name}_raw.wav" \
+    "<speak><prosody range=\"x-high\">$text</prosody></speak>"
+  fx "${name}_raw" "${name}_dry" gain -6 rate "$RATE" \
+    silence 1 0.01 0.5% reverse silence 1 0.01 0.5% reverse \
+    highpass -2 100 lowpass 7500 equalizer 2800 1.2q +3 \
+    compand 0.002,0.12 6:-60,-60,-36,-20,-18,-11,-6,-6,0,-5 -1 pad 0.02 0.3
+  # The fade names its end explicitly: sox misjudges "-0" after reverb's stereo output.
+  fx "${name}_dry" "${name}_pa" norm -6 reverb 28 50 70 100 18 -8 channels 1 \
+    fade h 0 "$(soxi -D "$work/${name}_dry.wav")" 0.12
+  finish "${name}_pa" "$name" -3
+}
+
+commentary() {
+  local entry name text json="{" sep=""
+  for entry in "${LINES[@]}"; do
+    name=${entry%%|*}
+    text=${entry#*|}
+    speak "$name" "$text"
+    json+="$sep"$'\n'"  \"$name\": \"${text//\"/\\\"}\""
+    sep=","
+  done
+  printf '%s\n}\n' "$json" >"$out/captions.json"
+}
+
+engine_loop
+action_hit
+action_crash
+action_boost
+action_slowmo
+commentary
