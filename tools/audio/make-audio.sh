@@ -57,7 +57,7 @@ finish() { sx "$work/$1.wav" -r "$RATE" -c 1 -b 16 -e signed-integer "$out/$2.wa
 engine_loop() {
   local L=70560 X=8820 # loop length and noise crossfade (0.2 s), in samples
   # Three loops long: filters settle during the first, the second is kept.
-  sx -n -r "$RATE" -c 4 -b 32 -e floating-point "$work/eng_src.wav" synth $((3 * L))s \
+  sx -r "$RATE" -c 4 -n -b 32 -e floating-point "$work/eng_src.wav" synth $((3 * L))s \
     exp 31.25 0 0 3 40 exp 31.25 0 37.5 3 40 sine 62.5 sine 31.25
   # Firing pulses rung through exhaust resonances, then a touch of drive for grit.
   fx eng_src eng_tone_long remix 1v0.5,2v0.42,3v0.18,4v0.12 highpass 20 gain -24 \
@@ -117,7 +117,7 @@ action_crash() {
   # Scrape: rough high noise with a few inharmonic ringing partials that beat against each
   # other; tremolos at unrelated rates make the skipping chatter irregular, and it dies away
   # as the bike slows.
-  sx -n -r "$RATE" -c 5 -b 32 -e floating-point "$work/cr_scrape_src.wav" synth 1.25 \
+  sx -r "$RATE" -c 5 -n -b 32 -e floating-point "$work/cr_scrape_src.wav" synth 1.25 \
     sine 1870 sine 1884 sine 2930 sine 4410 whitenoise gain -6
   fx cr_scrape_src cr_scrape_mix remix 1v0.15,2v0.15,3v0.12,4v0.08,5v0.5 \
     bandpass 3200 0.7q highpass 900 norm -3 tremolo 23 45 tremolo 7.3 35 tremolo 2.1 30

@@ -69,7 +69,8 @@ internal static class GlowArt
             if (q >= 1) return Color.Clear;
             float body = 1 - q * q;
             float t = Math.Clamp(MathF.Pow(body, 1.3f) * MathF.Pow(1 - s, 0.7f) * 1.2f, 0, 1);
-            float alpha = Math.Clamp(body * 2.4f, 0, 1) * (1 - SmoothStep(0.5f, 1f, s));
+            // A few pixels of fade at the nozzle too, so a billboard shows no hard base line.
+            float alpha = Math.Clamp(body * 2.4f, 0, 1) * (1 - SmoothStep(0.5f, 1f, s)) * SmoothStep(0, 0.04f, s);
             return heat.At(t).WithAlpha(alpha);
         });
         c.PadEdges();
