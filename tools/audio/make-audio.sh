@@ -9,7 +9,10 @@ out="$(cd "$here/../.." && pwd)/content/audio"
 
 # Authoring-time tool, so it may fetch its two programs itself on a Debian machine.
 if ! command -v sox >/dev/null || ! command -v espeak-ng >/dev/null; then
-  if [ "$(id -u)" -eq 0 ]; then apt-get install -y sox espeak-ng; else sudo apt-get install -y sox espeak-ng; fi
+  as_root=()
+  [ "$(id -u)" -eq 0 ] || as_root=(sudo)
+  "${as_root[@]}" apt-get update
+  "${as_root[@]}" apt-get install -y sox espeak-ng
 fi
 
 work="$(mktemp -d)"
@@ -17,15 +20,17 @@ trap 'rm -rf "$work"' EXIT
 mkdir -p "$out"
 
 RATE=44100
-# Intermediate files are float so levels between stages never clip or lose bits.
+# Intermediate files are 32-bit float: nothing is rounded to 16 bits before the last step.
+# sox still clips inside an effect chain at full scale, hence the gain and norm stages.
 F=(-r "$RATE" -c 1 -b 32 -e floating-point)
 
 # -R seeds sox's noise generators and dither with a fixed number: same input, same bytes.
 # Every noise layer made by a separate call is therefore the same noise; layers that must
-# differ take different stretches of one long noise (see cut_noise).
+# differ take different stretches of one longer noise.
 sx() { sox -R -V2 "$@"; }
 
-# synth NAME LEN SPEC...: a mono signal made by sox's synth.
+# synth NAME LEN TONE...: a mono signal made by sox's synth. Rate and channels go before -n:
+# after it they would only set the output, and sox would synthesise one channel at 48 kHz.
 synth() { local name=$1 len=$2; shift 2; sx -r "$RATE" -c 1 -n "${F[@]}" "$work/$name.wav" synth "$len" "$@"; }
 # fx IN OUT EFFECT...: run effects on one intermediate file.
 fx() { local in=$1 o=$2; shift 2; sx "$work/$in.wav" "${F[@]}" "$work/$o.wav" "$@"; }
@@ -48,6 +53,17 @@ strike() {
 # finish IN NAME PEAK_DB: the shipped file, 16-bit PCM mono, peak normalised to PEAK_DB.
 finish() { sx "$work/$1.wav" -r "$RATE" -c 1 -b 16 -e signed-integer "$out/$2.wav" norm "$3"; }
 
+# noise_loop IN OUT START LEN XFADE: LEN samples of IN from START, whose first XFADE samples
+# are an equal-power crossfade from the samples just past the end, so OUT wraps without a seam.
+noise_loop() {
+  local in=$1 o=$2 s=$3 n=$4 x=$5
+  fx "$in" "${o}_head" trim "${s}s" "${x}s" fade q "${x}s"
+  fx "$in" "${o}_tail" trim "$((s + n))s" "${x}s" fade q 0 "${x}s" "${x}s"
+  fx "$in" "${o}_body" trim "$((s + x))s" "$((n - x))s"
+  mix "${o}_join" "${o}_head" 1 "${o}_tail" 1
+  sx "$work/${o}_join.wav" "$work/${o}_body.wav" "${F[@]}" "$work/$o.wav"
+}
+
 # --- engine loop ------------------------------------------------------------------------
 # A four-stroke twin with uneven firing: one engine cycle (two crank turns) at 31.25 Hz
 # holds two firings, 37.5 % of a cycle apart, so the firing note sits near 62.5 Hz with the
@@ -60,7 +76,7 @@ engine_loop() {
   sx -r "$RATE" -c 4 -n -b 32 -e floating-point "$work/eng_src.wav" synth $((3 * L))s \
     exp 31.25 0 0 3 40 exp 31.25 0 37.5 3 40 sine 62.5 sine 31.25
   # Firing pulses rung through exhaust resonances, then a touch of drive for grit.
-  fx eng_src eng_tone_long remix 1v0.5,2v0.42,3v0.18,4v0.12 highpass 20 gain -24 \
+  fx eng_src eng_tone_long remix 1v0.25,2v0.21,3v0.09,4v0.06 highpass 20 gain -18 \
     equalizer 190 2q +9 equalizer 430 3q +7 equalizer 950 3q +4 lowpass -2 2400 bass +5 80 \
     gain 14 overdrive 10 30 lowpass 4500 highpass 30
   fx eng_tone_long eng_tone trim ${L}s ${L}s
@@ -76,18 +92,7 @@ engine_loop() {
   mix eng_mix eng_tone 0.5 eng_puff_a 3 eng_puff_b 2.5
   # Slow unevenness of combustion; 5 and 3 beats per loop keep the wrap exact.
   fx eng_mix eng_final tremolo 3.125 12 tremolo 1.875 10
-  finish eng_final engine_loop -6
-}
-
-# noise_loop IN OUT START LEN XFADE: LEN samples of IN from START, whose first XFADE samples
-# are an equal-power crossfade from the samples just past the end, so OUT wraps without a seam.
-noise_loop() {
-  local in=$1 o=$2 s=$3 n=$4 x=$5
-  fx "$in" "${o}_head" trim "${s}s" "${x}s" fade q "${x}s"
-  fx "$in" "${o}_tail" trim "$((s + n))s" "${x}s" fade q 0 "${x}s" "${x}s"
-  fx "$in" "${o}_body" trim "$((s + x))s" "$((n - x))s"
-  mix "${o}_join" "${o}_head" 1 "${o}_tail" 1
-  sx "$work/${o}_join.wav" "$work/${o}_body.wav" "${F[@]}" "$work/$o.wav"
+  finish eng_final engine_loop -9
 }
 
 # --- action sounds ----------------------------------------------------------------------

@@ -2,6 +2,7 @@ using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Audio;
 using RedlineLaps.Platform.Movement;
+using RedlineLaps.Platform.UI;
 
 namespace RedlineLaps.Game.Tests.Ride;
 
@@ -159,5 +160,21 @@ public class SoundsTests
             Assert.Null(Source(w, name).clip);
             Assert.Equal(0, Source(w, name).PlayCount);
         }
+    }
+
+    [Fact]
+    public void On_the_first_level_the_welcome_line_plays_after_a_second_with_its_caption_on_screen()
+    {
+        using var w = GameWorld.OnScene("Level_1");
+        var race = w.Get<AudioSource>("Sound/Race");
+        w.Step(55);
+        Assert.True(w.Get<AudioSource>("Sound/Engine").IsPlaying);
+        Assert.False(race.IsPlaying);
+        w.Step(10);
+        Assert.Equal("race_0", race.PlayingClip?.Name);
+        var caption = w.Get<UIText>("Ride Canvas/Caption");
+        Assert.NotNull(race.PlayingClip!.Caption);
+        Assert.True(caption.GameObject.ActiveInHierarchy);
+        Assert.Equal(race.PlayingClip.Caption, caption.text);
     }
 }

@@ -2,6 +2,7 @@ using RedlineLaps.Platform.Content;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Diagnostics;
 using RedlineLaps.Platform.Store;
+using RedlineLaps.Platform.Tests.Engine;
 using RedlineLaps.Platform.Tests.Store;
 
 namespace RedlineLaps.Platform.Tests.Audio;
@@ -40,7 +41,7 @@ internal sealed class AudioWorld : IDisposable
     public string ContentRoot { get; }
 
     /// <summary>Writes audio/NAME.wav, silent, of that length.</summary>
-    public void Sound(string name, double seconds) => File.WriteAllBytes(Path.Combine(ContentRoot, "audio", name + ".wav"), Wav.Silent(seconds));
+    public void Sound(string name, double seconds) => File.WriteAllBytes(Path.Combine(ContentRoot, "audio", name + ".wav"), WavFile.Silence(seconds));
 
     public void Captions(string json) => File.WriteAllText(Path.Combine(ContentRoot, "audio", "captions.json"), json);
 

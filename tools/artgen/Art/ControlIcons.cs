@@ -29,22 +29,18 @@ internal static class ControlIcons
     {
         var c = New();
         var finger = Shapes.Line(V(74, 40), V(74, 80), 18);
-        var knuckles = Shapes.Union(
-            Shapes.Line(V(88, 70), V(88, 88), 15),
-            Shapes.Line(V(101, 74), V(101, 92), 14),
-            Shapes.Line(V(112, 80), V(112, 96), 12));
+        Shape[] curled = [Shapes.Line(V(112, 80), V(112, 96), 12), Shapes.Line(V(101, 74), V(101, 92), 14), Shapes.Line(V(88, 70), V(88, 88), 15)];
         var palm = Shapes.RoundedRect(60, 72, 116, 114, 16);
         var thumb = Shapes.Line(V(64, 98), V(52, 80), 15);
         var cuff = Shapes.RoundedRect(66, 110, 112, 124, 4);
-        var hand = Shapes.Union(finger, knuckles, palm, thumb, cuff);
+        var hand = Shapes.Union([finger, palm, thumb, cuff, .. curled]);
 
-        float tipY = 36;
         var shaft = up ? Shapes.Line(V(32, 106), V(32, 38), 12) : Shapes.Line(V(32, 24), V(32, 90), 12);
         var head = up
             ? Shapes.Polygon(V(32, 8), V(52, 36), V(12, 36))
             : Shapes.Polygon(V(32, 120), V(52, 92), V(12, 92));
         var arrow = Shapes.Union(shaft, Shapes.Grow(head, 1));
-        var ripple = Shapes.Stroke(4, Shapes.Arc(V(74, tipY), 16, MathF.PI * 1.15f, MathF.PI * 1.85f, 16));
+        var ripple = Shapes.Stroke(4, Shapes.Arc(V(74, 36), 16, MathF.PI * 1.15f, MathF.PI * 1.85f, 16));
 
         Backdrop(c, Shapes.Union(hand, arrow, ripple));
         var accent = up ? Palette.Hex("#FF9A1A") : Palette.Hex("#4F9BFF");
@@ -52,17 +48,12 @@ internal static class ControlIcons
         c.Fill(ripple, accent);
 
         var glove = Paints.Vertical(30, 124, White, Cool);
-        foreach (var part in new[] { palm, Shapes.Line(V(112, 80), V(112, 96), 12), Shapes.Line(V(101, 74), V(101, 92), 14), Shapes.Line(V(88, 70), V(88, 88), 15) })
+        // Back to front, each with a thin line of its own so the fingers stay apart.
+        foreach (var part in (Shape[])[palm, .. curled, thumb, finger, cuff])
         {
             c.Fill(Shapes.Grow(part, 2), Palette.Ink.WithAlpha(0.85f));
-            c.Fill(part, glove);
+            c.Fill(part, part == cuff ? Paints.Vertical(110, 124, accent, Palette.Tone(accent, -0.3f)) : glove);
         }
-        c.Fill(Shapes.Grow(thumb, 2), Palette.Ink.WithAlpha(0.85f));
-        c.Fill(thumb, glove);
-        c.Fill(Shapes.Grow(finger, 2), Palette.Ink.WithAlpha(0.85f));
-        c.Fill(finger, glove);
-        c.Fill(Shapes.Grow(cuff, 2), Palette.Ink.WithAlpha(0.85f));
-        c.Fill(cuff, Paints.Vertical(110, 124, accent, Palette.Tone(accent, -0.3f)));
         c.Fill(Shapes.Line(V(70, 46), V(70, 66), 4), Color.White.WithAlpha(0.9f));
         return c;
     }

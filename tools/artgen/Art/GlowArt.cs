@@ -27,7 +27,6 @@ internal static class GlowArt
             float white = Math.Clamp(hot * 1.3f + rays * 0.6f, 0, 1);
             return Color.Lerp(gold, core, white).WithAlpha(a);
         });
-        c.PadEdges();
         return c;
     }
 
@@ -73,7 +72,6 @@ internal static class GlowArt
             float alpha = Math.Clamp(body * 2.4f, 0, 1) * (1 - SmoothStep(0.5f, 1f, s)) * SmoothStep(0, 0.04f, s);
             return heat.At(t).WithAlpha(alpha);
         });
-        c.PadEdges();
         return c;
     }
 

@@ -31,12 +31,5 @@ internal static class IconStyle
     public static void Shine(Canvas c, Shape s, Shape highlight, float alpha = 0.45f) =>
         c.Fill(Shapes.Intersect(Shapes.Grow(s, -3), highlight), Color.White.WithAlpha(alpha));
 
-    /// <summary>Outline, then fill: a complete part in one call.</summary>
-    public static void Part(Canvas c, Shape s, Paint fill, float outline = OutlineWidth)
-    {
-        Backdrop(c, s, outline);
-        c.Fill(s, fill);
-    }
-
     public static Vector2 V(float x, float y) => new(x, y);
 }

@@ -60,7 +60,6 @@ internal static class PickupIcons
         var c = New();
         var body = new PathBuilder(48, 28).LineTo(96, 28).QuadTo(106, 28, 106, 38).LineTo(106, 112).QuadTo(106, 122, 96, 122)
             .LineTo(32, 122).QuadTo(22, 122, 22, 112).LineTo(22, 56).Fill();
-        body = Shapes.Grow(body, 0);
         var handle = Shapes.Subtract(Shapes.RoundedRect(56, 8, 102, 34, 8),
             Shapes.Union(Shapes.RoundedRect(62, 14, 72, 26, 3), Shapes.RoundedRect(75, 14, 84, 26, 3), Shapes.RoundedRect(87, 14, 96, 26, 3)));
         var spout = Shapes.Rotate(Shapes.RoundedRect(24, 18, 40, 48, 4), -0.75f, V(32, 40));

@@ -19,7 +19,4 @@ internal static class Paints
 
     public static Paint Vertical(float y0, float y1, Color top, Color bottom) =>
         Linear(new Vector2(0, y0), new Vector2(0, y1), top, bottom);
-
-    public static Paint Radial(Vector2 centre, float radius, Gradient g) =>
-        p => g.At(Vector2.Distance(p, centre) / radius);
 }

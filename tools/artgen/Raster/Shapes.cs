@@ -103,23 +103,10 @@ internal static class Shapes
         return new(b, p => s.Distance(Vector2.Transform(p, back)));
     }
 
-    public static Shape Scale(Shape s, float k, Vector2 pivot)
-    {
-        var b = Bounds.Around(s.Bounds.Corners().Select(c => pivot + (c - pivot) * k));
-        return new(b, p => s.Distance(pivot + (p - pivot) / k) * k);
-    }
-
     /// <summary>Mirrored left to right about the vertical line x = axis.</summary>
     public static Shape MirrorX(Shape s, float axis)
     {
         var b = s.Bounds;
         return new(new Bounds(2 * axis - b.X1, b.Y0, 2 * axis - b.X0, b.Y1), p => s.Distance(new Vector2(2 * axis - p.X, p.Y)));
-    }
-
-    /// <summary>Mirrored top to bottom about the horizontal line y = axis.</summary>
-    public static Shape MirrorY(Shape s, float axis)
-    {
-        var b = s.Bounds;
-        return new(new Bounds(b.X0, 2 * axis - b.Y1, b.X1, 2 * axis - b.Y0), p => s.Distance(new Vector2(p.X, 2 * axis - p.Y)));
     }
 }
