@@ -19,5 +19,4 @@ internal static class Palette
         k >= 0 ? Color.Lerp(c, Color.White.WithAlpha(c.A), k) : Color.Lerp(c, Color.Black.WithAlpha(c.A), -k);
 
     public static readonly Color Ink = Hex("#12141C");
-    public static readonly Color Shadow = Hex("#00000070");
 }
