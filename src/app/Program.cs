@@ -35,11 +35,13 @@ static int Run(string[] args)
     using var log = new Log(Path.Combine(DataDirectories.State(), "redline-laps.log"), toStderr: cl.Headless);
     var storePath = cl.StorePath ?? PersistentStore.DefaultPath();
     var store = new PersistentStore(storePath, log);
+    var settings = new DesktopSettings(DesktopSettings.DefaultPath(), log);
     var engine = new Engine(new EngineOptions
     {
         ContentRoot = contentRoot,
         Store = store,
         Log = log,
+        Settings = settings,
         Registry = ComponentRegistry.For(typeof(RedlineLaps.Game.GameAssembly).Assembly),
         Seed = cl.Seed,
     });
