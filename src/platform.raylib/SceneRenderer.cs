@@ -98,9 +98,10 @@ internal sealed class SceneRenderer
         shader.BeginFrame();
         shader.SetEnvironment(env, position);
 
-        batch.Draw(drawer, textures, frustum);
+        if (Environment.GetEnvironmentVariable("NOSTATIC") == null) batch.Draw(drawer, textures, frustum);
         seeThrough.Clear();
-        for (int i = 0; i < alone.Count; i++) DrawAlone(alone[i], frustum, deferSeeThrough: true);
+        if (Environment.GetEnvironmentVariable("NODYN") == null) for (int i = 0; i < alone.Count; i++) DrawAlone(alone[i], frustum, deferSeeThrough: true);
+        if (Environment.GetEnvironmentVariable("DBGALONE") != null) Console.WriteLine("alone " + alone.Count);
         for (int i = 0; i < seeThrough.Count; i++) DrawAlone(seeThrough[i], frustum, deferSeeThrough: false);
 
         Raylib_cs.Raylib.EndMode3D();

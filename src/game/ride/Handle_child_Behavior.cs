@@ -1,3 +1,4 @@
+using RedlineLaps.Game.Contacts;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Rendering;
 
@@ -36,7 +37,7 @@ public sealed class Handle_child_Behavior : Component
         var (index, rate) = look_of(Store.GetInt(persistent_keys.Player, 0));
         dress(body_path, bike_texture, index);
         dress(rider_path, biker_texture, index);
-        if (rate is { } r && !at_intro) ByName.Set(GameObject, "fueling", "fuel_consuption", r);
+        if (rate is { } r && !at_intro && GetComponent<fueling>() is { } fuel) fuel.fuel_consuption = r;
     }
 
     private void dress(string path, Texture[] textures, int index)

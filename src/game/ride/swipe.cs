@@ -49,7 +49,7 @@ public sealed class swipe : Component
     /// <summary>Where the camera-follow object eases to.</summary>
     public Vector3 cam_new_position = normal_cam;
     public GameObject? sound_obj;
-    public Component? s;
+    public sounds? s;
     public GameObject? slow_motion_pallet;
     public GameObject? boost_motion_pallet;
     public UIImage? slow_motion_bar;
@@ -93,7 +93,7 @@ public sealed class swipe : Component
         motion_type = 0;
         in_normal_state = true;
         cam_new_position = normal_cam;
-        s = ByName.Find(sound_obj, "sounds");
+        s = sound_obj?.GetComponent<sounds>();
         counter_val_and_color();
         Invoke(nameof(get_slow_motion_boost_val), 5f);
     }
@@ -177,10 +177,10 @@ public sealed class swipe : Component
         in_normal_state = false;
         Time.TimeScale = 2f;
         boost_motion_pallet?.SetActive(true);
-        ByName.Call(s?.GameObject, "sounds", "play_player_action_sound", 2);
-        ByName.Call(s?.GameObject, "sounds", "play_game_play_commentry", 5);
+        s?.play_player_action_sound(2);
+        s?.play_game_play_commentry(5);
         counter_val_and_color();
-        ByName.Set(s?.GameObject, "sounds", "play_engine_sound_normal", false);
+        if (s != null) s.play_engine_sound_normal = false;
         cam_new_position = boost_cam;
         motion_disturbed_at = (float)Time.RealTimeSinceStart;
         CancelInvoke(nameof(move_normal));
@@ -203,7 +203,7 @@ public sealed class swipe : Component
         in_normal_state = false;
         Time.TimeScale = 0.5f;
         slow_motion_pallet?.SetActive(true);
-        ByName.Call(s?.GameObject, "sounds", "play_player_action_sound", 3);
+        s?.play_player_action_sound(3);
         counter_val_and_color();
         if (slow_motion_counter != null) slow_motion_counter.text = Store.GetInt(persistent_keys.slow_motion, 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         step_increase_in_slow_motion = 10;
@@ -226,7 +226,7 @@ public sealed class swipe : Component
         in_normal_state = true;
         if (ride != null) ride.straight_speed = ride.straight_speed_bef_boost;
         Time.TimeScale = 1f;
-        ByName.Set(s?.GameObject, "sounds", "play_engine_sound_normal", true);
+        if (s != null) s.play_engine_sound_normal = true;
         nitro?.SetActive(false);
         motion_type = 0;
         cam_new_position = normal_cam;
@@ -248,14 +248,14 @@ public sealed class swipe : Component
     {
         if (Store.GetInt(persistent_keys.no_more_boost, 0) != 1) return;
         Store.SetInt(persistent_keys.no_more_boost, 0);
-        ByName.Call(s?.GameObject, "sounds", "play_something_got_commentry", 7);
+        s?.play_something_got_commentry(7);
     }
 
     public void show_slowmotion_hand()
     {
         if (Store.GetInt(persistent_keys.no_more_slowmotion, 0) != 1) return;
         Store.SetInt(persistent_keys.no_more_slowmotion, 0);
-        ByName.Call(s?.GameObject, "sounds", "play_something_got_commentry", 8);
+        s?.play_something_got_commentry(8);
     }
 
     /// <summary>Writes both stocks to their counters and colours counters and icons: coloured while stocked, white when empty.</summary>
