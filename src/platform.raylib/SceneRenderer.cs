@@ -84,7 +84,7 @@ internal sealed class SceneRenderer
         float near = Math.Max(camera.near, 0.001f);
         float far = Math.Max(camera.far, near * 2f);
         // Past the end of the fog everything is the fog's colour, as is the ground behind it: not drawn.
-        if (env.fog_far > env.fog_near && env.fog_far > near * 2f && Environment.GetEnvironmentVariable("NOFOGCULL") == null) far = Math.Min(far, env.fog_far);
+        if (env.fog_far > env.fog_near && env.fog_far > near * 2f) far = Math.Min(far, env.fog_far);
         float aspect = height > 0 ? (float)width / height : 1f;
 
         SkyBackdrop.Draw(env, width, height, MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)), fov);
@@ -98,10 +98,9 @@ internal sealed class SceneRenderer
         shader.BeginFrame();
         shader.SetEnvironment(env, position);
 
-        if (Environment.GetEnvironmentVariable("NOSTATIC") == null) batch.Draw(drawer, textures, frustum);
+        batch.Draw(drawer, textures, frustum);
         seeThrough.Clear();
-        if (Environment.GetEnvironmentVariable("NODYN") == null) for (int i = 0; i < alone.Count; i++) DrawAlone(alone[i], frustum, deferSeeThrough: true);
-        if (Environment.GetEnvironmentVariable("DBGALONE") != null) Console.WriteLine("alone " + alone.Count);
+        for (int i = 0; i < alone.Count; i++) DrawAlone(alone[i], frustum, deferSeeThrough: true);
         for (int i = 0; i < seeThrough.Count; i++) DrawAlone(seeThrough[i], frustum, deferSeeThrough: false);
 
         Raylib_cs.Raylib.EndMode3D();

@@ -9,9 +9,12 @@ namespace RedlineLaps.Platform.Raylib;
 /// </summary>
 internal static class StaticBaker
 {
-    private static readonly float CellSize = float.Parse(Environment.GetEnvironmentVariable("TILE") ?? "64");
-    private static readonly float MaxChunkExtent = float.Parse(Environment.GetEnvironmentVariable("EXT") ?? "320");
-    private static readonly int MinChunkVertices = int.Parse(Environment.GetEnvironmentVariable("MINV") ?? "65536");
+    /// <summary>The ground cells triangles are sorted into (world units).</summary>
+    private const float CellSize = 128f;
+
+    /// <summary>A chunk stops growing at a new cell once it is this big or spreads this far.</summary>
+    private const int MinChunkVertices = 4096;
+    private const float MaxChunkExtent = 512f;
 
     public static void Bake(StaticGroup g, ChunkBuilder builder, List<MemberRange> ranges)
     {

@@ -15,7 +15,6 @@ namespace RedlineLaps.Platform.Raylib;
 /// </summary>
 public static class WindowHost
 {
-    static double DbgScene, DbgUi;
     public static int Run(Engine engine, WindowOptions options)
     {
         var started = Stopwatch.StartNew();
@@ -104,10 +103,7 @@ public static class WindowHost
             Raylib_cs.Raylib.BeginDrawing();
             long beforeDraw = clock.ElapsedTicks;
             scene.Draw(width, height);
-            long dbgA = clock.ElapsedTicks;
             ui.Draw(engine, width, height);
-            long dbgB = clock.ElapsedTicks;
-            DbgScene += (dbgA - beforeDraw) * tick * 1000; DbgUi += (dbgB - dbgA) * tick * 1000;
             if (last && options.ScreenshotPath != null) captured = Capture(engine.Log, options.ScreenshotPath);
             Raylib_cs.Raylib.EndDrawing();
             long frameEnd = clock.ElapsedTicks;
@@ -130,7 +126,6 @@ public static class WindowHost
             Raylib_cs.Raylib.EndDrawing();
         }
         if (stats != null) Console.WriteLine(stats.Line(PeakMemory.Megabytes()));
-        Console.WriteLine($"DBG scene {DbgScene / frames:F3} ms ui {DbgUi / frames:F3} ms per frame");
     }
 
     /// <summary>Saves what has been drawn so far this frame as a PNG.</summary>

@@ -112,28 +112,18 @@ public sealed class player_speed_and_bend : Component
         }
     }
 
-    private void brake_finished(float dt)
-    {
-        current_speed = hm!.Speed;
-        lean(dt, 0, 3f);
-        if (current_speed > 0)
-        {
-            current_speed -= 30 * dt;
-            hm.ChangeSpeed(current_speed);
-            return;
-        }
-        if (current_speed != 0 || !stop_announced)
-        {
-            current_speed = 0;
-            stop_announced = true;
-            ByName.Call(GameObject, "play_animations", "race_over_anim");
-        }
-        hm.ChangeSpeed(current_speed);
-    }
+    private void brake_finished(float dt) => coast(dt, out_of_fuel_stop: false);
 
     private void brake_out_of_fuel(float dt)
     {
         ByName.Set(GameObject, "colission", "death", true);
+        coast(dt, out_of_fuel_stop: true);
+    }
+
+    // The finish and the empty tank coast down from the mover's speed at 30 per second and
+    // announce the stop once: the race-over animation, or the revive panel with its cause.
+    private void coast(float dt, bool out_of_fuel_stop)
+    {
         current_speed = hm!.Speed;
         lean(dt, 0, 3f);
         if (current_speed > 0)
@@ -146,8 +136,12 @@ public sealed class player_speed_and_bend : Component
         {
             current_speed = 0;
             stop_announced = true;
-            ByName.Call(Find("Canvas handler"), "handle_canvas_while_playing", "show_retrive_pallet", "Out Of Fuel");
-            ByName.Call(GameObject, "colission", "play_retrive_anim");
+            if (out_of_fuel_stop)
+            {
+                ByName.Call(Find("Canvas handler"), "handle_canvas_while_playing", "show_retrive_pallet", "Out Of Fuel");
+                ByName.Call(GameObject, "colission", "play_retrive_anim");
+            }
+            else ByName.Call(GameObject, "play_animations", "race_over_anim");
         }
         hm.ChangeSpeed(current_speed);
     }
