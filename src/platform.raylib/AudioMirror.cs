@@ -7,15 +7,16 @@ namespace RedlineLaps.Platform.Raylib;
 /// <summary>
 /// Plays what the engine's audio model says is playing. The engine keeps time and state (so
 /// the headless host agrees with the window); this follows it each frame: a new start plays
-/// the sound from the top, a stop stops it, a looping source that the device has finished
-/// is started again, and pitch and volume follow. Sources sharing a clip share its samples.
+/// the sound from the top, a stop stops it, and pitch and volume follow. A looping source is
+/// streamed as music, which wraps without a gap; other sources sharing a clip share its samples.
 /// </summary>
 internal sealed class AudioMirror
 {
-    private sealed class Voice(AudioClip? clip, Sound? sound)
+    private sealed class Voice(AudioClip? clip, Sound? sound, Music? music = null)
     {
         public readonly AudioClip? Clip = clip;
         public readonly Sound? Sound = sound;
+        public readonly Music? Music = music;
         public int PlayCount;
         public bool Playing;
         public long Seen;
@@ -46,15 +47,19 @@ internal sealed class AudioMirror
         for (int i = 0; i < sources.Count; i++)
         {
             var s = sources[i];
-            if (!voices.TryGetValue(s, out var v) || !ReferenceEquals(v.Clip, s.clip))
+            // What is heard is the clip the source started with; a clip assigned while it plays waits for the next start.
+            var playing = s.PlayingClip;
+            if (!voices.TryGetValue(s, out var v) || (playing != null && !ReferenceEquals(v.Clip, playing)))
             {
-                // A source may be given another clip (one voice for many lines): start afresh.
                 if (v != null) Release(v);
-                v = new Voice(s.clip, s.clip != null ? Alias(s.clip) : null) { PlayCount = s.PlayCount - 1 };
+                v = playing != null && s.loop
+                    ? new Voice(playing, null, Stream(playing)) { PlayCount = s.PlayCount - 1 }
+                    : new Voice(playing, playing != null ? Alias(playing) : null) { PlayCount = s.PlayCount - 1 };
                 voices[s] = v;
             }
             v.Seen = frame;
             if (v.Sound is { } sound) Follow(s, v, sound, master);
+            else if (v.Music is { } music) FollowStream(s, v, music, master);
         }
         foreach (var (s, v) in voices)
             if (v.Seen != frame) gone.Add(s);
@@ -64,6 +69,40 @@ internal sealed class AudioMirror
             voices.Remove(s);
         }
         gone.Clear();
+    }
+
+    private static void FollowStream(AudioSource s, Voice v, Music music, float master)
+    {
+        if (s.IsPlaying)
+        {
+            Raylib_cs.Raylib.SetMusicPitch(music, s.Pitch);
+            Raylib_cs.Raylib.SetMusicVolume(music, Math.Clamp(s.volume, 0f, 1f) * master);
+            if (s.PlayCount != v.PlayCount || !v.Playing)
+            {
+                Raylib_cs.Raylib.StopMusicStream(music);
+                Raylib_cs.Raylib.PlayMusicStream(music);
+            }
+            Raylib_cs.Raylib.UpdateMusicStream(music);
+        }
+        else if (v.Playing) Raylib_cs.Raylib.StopMusicStream(music);
+        v.PlayCount = s.PlayCount;
+        v.Playing = s.IsPlaying;
+    }
+
+    /// <summary>A looping stream of its own for a source, or null for a clip that will not load.</summary>
+    private Music? Stream(AudioClip clip)
+    {
+        if (clip.FilePath != null && File.Exists(clip.FilePath))
+        {
+            var music = Raylib_cs.Raylib.LoadMusicStream(clip.FilePath);
+            if (Raylib_cs.Raylib.IsMusicValid(music))
+            {
+                music.Looping = true;
+                return music;
+            }
+        }
+        engine.Log.Once("audio:" + clip.Name, $"sound '{clip.Name}' could not be loaded{(clip.FilePath != null ? $" from {Path.GetFileName(clip.FilePath)}" : "")}: it stays silent");
+        return null;
     }
 
     private static void Follow(AudioSource s, Voice v, Sound sound, float master)
@@ -104,6 +143,11 @@ internal sealed class AudioMirror
 
     private static void Release(Voice v)
     {
+        if (v.Music is { } music)
+        {
+            Raylib_cs.Raylib.StopMusicStream(music);
+            Raylib_cs.Raylib.UnloadMusicStream(music);
+        }
         if (v.Sound is not { } sound) return;
         Raylib_cs.Raylib.StopSound(sound);
         Raylib_cs.Raylib.UnloadSoundAlias(sound);

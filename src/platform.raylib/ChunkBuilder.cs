@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace RedlineLaps.Platform.Raylib;

@@ -1,11 +1,40 @@
+using System.Runtime.InteropServices;
+
 namespace RedlineLaps.Platform.Raylib;
 
 /// <summary>What the display offers, asked before a window is opened.</summary>
 public static class DisplayProbe
 {
-    public static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>
+    /// Whether a window can be opened: a display is named and, on X11, it answers. The
+    /// graphics library does not survive opening a window on no display, so callers (and the
+    /// host itself) ask first.
+    /// </summary>
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        return X11Answers() ?? true;
+    }
+
+    /// <summary>Whether the X server named by DISPLAY accepts a connection; null when that cannot be asked.</summary>
+    private static unsafe bool? X11Answers()
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return null;
+        try
+        {
+            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return null;
+            var display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+            if (display == IntPtr.Zero) return false;
+            ((delegate* unmanaged<IntPtr, int>)close)(display);
+            return true;
+        }
+        finally
+        {
+            NativeLibrary.Free(lib);
+        }
+    }
 
     /// <summary>
     /// Whether OpenGL will most likely be drawn in software (Mesa's llvmpipe): asked for by the

@@ -10,9 +10,14 @@ internal sealed unsafe class MeshDrawer
     private readonly RlMaterial material;
     private readonly WorldShader shader;
 
-    public MeshDrawer(WorldShader shader)
+    private readonly uint whiteId;
+
+    /// <param name="shader">the world's shader</param>
+    /// <param name="white">the plain white texture: surfaces drawn with it skip the texture fetch</param>
+    public MeshDrawer(WorldShader shader, Texture2D white)
     {
         this.shader = shader;
+        whiteId = white.Id;
         material = Raylib_cs.Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
     }
@@ -30,6 +35,7 @@ internal sealed unsafe class MeshDrawer
     public void Draw(GpuChunk chunk, in Matrix4x4 modelTransform, Texture2D texture, Raylib_cs.Color tint, bool unlit)
     {
         shader.SetUnlit(unlit);
+        shader.SetTextured(texture.Id != whiteId);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
         Raylib_cs.Raylib.DrawMesh(chunk.Mesh, material, modelTransform);

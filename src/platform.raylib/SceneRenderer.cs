@@ -33,7 +33,7 @@ internal sealed class SceneRenderer
         batch = new StaticBatch(builder);
         meshes = new DynamicMeshCache(new MeshUploader(builder));
         shader = new WorldShader(engine.Log);
-        drawer = new MeshDrawer(shader);
+        drawer = new MeshDrawer(shader, textures.White);
     }
 
     /// <summary>Draw calls of the last frame, and the vertices they sent.</summary>
@@ -98,9 +98,10 @@ internal sealed class SceneRenderer
         shader.BeginFrame();
         shader.SetEnvironment(env, position);
 
-        batch.Draw(drawer, textures, frustum);
+        // The bike and other movers are nearest the camera: drawn first, they hide what lies behind them.
         seeThrough.Clear();
         for (int i = 0; i < alone.Count; i++) DrawAlone(alone[i], frustum, deferSeeThrough: true);
+        batch.Draw(drawer, textures, frustum, position);
         for (int i = 0; i < seeThrough.Count; i++) DrawAlone(seeThrough[i], frustum, deferSeeThrough: false);
 
         Raylib_cs.Raylib.EndMode3D();

@@ -125,19 +125,37 @@ internal sealed class StaticBatch(ChunkBuilder builder)
         }
     }
 
-    public void Draw(MeshDrawer drawer, TextureCache textures, in Frustum frustum)
+    private float[] drawKeys = new float[64];
+    private int[] drawItems = new int[64];
+
+    /// <summary>Draws the visible chunks nearest first, so that software depth testing skips the pixels they hide.</summary>
+    public void Draw(MeshDrawer drawer, TextureCache textures, in Frustum frustum, Vector3 eye)
     {
-        var identity = Matrix4x4.Identity;
+        int n = 0;
         for (int i = 0; i < groups.Count; i++)
         {
             var g = groups[i];
-            var tex = textures.Get(g.Texture);
             for (int c = 0; c < g.Chunks.Count; c++)
             {
                 var chunk = g.Chunks[c];
                 if (!frustum.Intersects(chunk.Min, chunk.Max)) continue;
-                drawer.Draw(chunk, identity, tex, Raylib_cs.Color.White, g.Unlit);
+                if (n == drawKeys.Length)
+                {
+                    Array.Resize(ref drawKeys, n * 2);
+                    Array.Resize(ref drawItems, n * 2);
+                }
+                drawKeys[n] = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, chunk.Min, chunk.Max));
+                drawItems[n] = (i << 16) | c;
+                n++;
             }
+        }
+        Array.Sort(drawKeys, drawItems, 0, n);
+        var identity = Matrix4x4.Identity;
+        for (int k = 0; k < n; k++)
+        {
+            var g = groups[drawItems[k] >> 16];
+            var chunk = g.Chunks[drawItems[k] & 0xFFFF];
+            drawer.Draw(chunk, identity, textures.Get(g.Texture), Raylib_cs.Color.White, g.Unlit);
         }
     }
 

@@ -18,6 +18,12 @@ public static class WindowHost
     public static int Run(Engine engine, WindowOptions options)
     {
         var started = Stopwatch.StartNew();
+        if (!DisplayProbe.HasDisplay())
+        {
+            engine.Log.Error("no display to open a window on");
+            engine.Shutdown();
+            return 1;
+        }
         LibraryLog.Install(engine.Log);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Multisample ?? !DisplayProbe.LikelySoftwareRendering()) flags |= ConfigFlags.Msaa4xHint;

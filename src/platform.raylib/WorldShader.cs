@@ -13,8 +13,9 @@ namespace RedlineLaps.Platform.Raylib;
 /// </summary>
 internal sealed class WorldShader
 {
-    private readonly int sunToward, sunColor, ambient, unlit, viewPos, fogColor, fogNear, fogFar;
+    private readonly int sunToward, sunColor, ambient, unlit, textured, viewPos, fogColor, fogNear, fogFar;
     private float unlitNow = -1;
+    private float texturedNow = -1;
 
     public WorldShader(Log log)
     {
@@ -30,6 +31,7 @@ internal sealed class WorldShader
         sunColor = Location("sunColor");
         ambient = Location("ambient");
         unlit = Location("unlit");
+        textured = Location("textured");
         viewPos = Location("viewPos");
         fogColor = Location("fogColor");
         fogNear = Location("fogNear");
@@ -62,8 +64,21 @@ internal sealed class WorldShader
         SetFloat(unlit, v);
     }
 
+    /// <summary>Whether the draws that follow sample their texture; plain surfaces skip the fetch, the dearest part of a pixel in software.</summary>
+    public void SetTextured(bool value)
+    {
+        float v = value ? 1f : 0f;
+        if (!IsCustom || v == texturedNow) return;
+        texturedNow = v;
+        SetFloat(textured, v);
+    }
+
     /// <summary>Forget the uniform cache (the shader was bound by something else).</summary>
-    public void BeginFrame() => unlitNow = -1;
+    public void BeginFrame()
+    {
+        unlitNow = -1;
+        texturedNow = -1;
+    }
 
     private static Vector3 Rgb(Rendering.Color c) => new(c.R, c.G, c.B);
 

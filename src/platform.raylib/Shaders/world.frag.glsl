@@ -7,6 +7,7 @@ in vec3 fragWorld;
 
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
+uniform float textured;
 
 uniform vec3 viewPos;
 uniform vec3 fogColor;
@@ -17,7 +18,8 @@ out vec4 finalColor;
 
 void main()
 {
-    vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+    vec4 base = colDiffuse * fragColor;
+    if (textured > 0.5) base *= texture(texture0, fragTexCoord);
     vec3 c = base.rgb * fragLight;
     // Linear fog by distance, per pixel: large ground triangles span the whole fog range.
     float f = clamp((distance(fragWorld, viewPos) - fogNear) / max(fogFar - fogNear, 0.001), 0.0, 1.0);

@@ -20,20 +20,26 @@ public sealed class UISystem
     public IReadOnlyList<(UIRect Rect, Vector2 Min, Vector2 Size)> Layout()
     {
         layout.Clear();
-        foreach (var canvas in Canvases())
-            foreach (var child in canvas.GameObject.Children)
-                Walk(child, Vector2.Zero, CanvasSize);
+        var list = Canvases();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var children = list[i].GameObject.Children;
+            for (int j = 0; j < children.Count; j++) Walk(children[j], Vector2.Zero, CanvasSize);
+        }
         return layout;
     }
 
+    private readonly List<Canvas> canvases = new();
+
+    // Walks the component list rather than the object tree: no iterators, no garbage per frame.
     private List<Canvas> Canvases()
     {
-        var list = new List<Canvas>();
-        foreach (var r in engine.Roots)
-            foreach (var o in r.SelfAndDescendants())
-                if (o.GetComponent<Canvas>() is { } c && c.IsActiveAndEnabled) list.Add(c);
-        list.Sort((a, b) => a.sort_order.CompareTo(b.sort_order));
-        return list;
+        canvases.Clear();
+        var all = engine.Components;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is Canvas c && c.IsActiveAndEnabled) canvases.Add(c);
+        if (canvases.Count > 1) canvases.Sort(static (a, b) => a.sort_order.CompareTo(b.sort_order));
+        return canvases;
     }
 
     private void Walk(GameObject o, Vector2 parentMin, Vector2 parentSize)
@@ -47,7 +53,8 @@ public sealed class UISystem
             (min, size) = rect.Layout(parentMin, parentSize);
             layout.Add((rect, min, size));
         }
-        foreach (var c in o.Children) Walk(c, min, size);
+        var kids = o.Children;
+        for (int i = 0; i < kids.Count; i++) Walk(kids[i], min, size);
     }
 
     /// <summary>The topmost interactable button under a point, or null.</summary>
