@@ -114,3 +114,25 @@ public class Level1PowerTests
         Assert.Equal("Health 8", w.Engine.FindWithTag("Health")?.Name);
     }
 }
+
+public class Level1LaneButtonTests
+{
+    [Theory]
+    // The arrows sit in the bottom corners of the 1280 x 720 canvas.
+    [InlineData(1200f, 80f, 3)]
+    [InlineData(80f, 80f, 1)]
+    [InlineData(640f, 360f, 2)]
+    public void A_click_on_an_arrow_changes_lane(float x, float y, int lane)
+    {
+        using var w = GameWorld.OnScene("Level_1");
+        w.Step(30);
+        double t = w.Now;
+        w.Engine.Input.Enqueue(new InputEvent(t, InputEventType.TouchDown, x, y));
+        w.Engine.Input.Enqueue(new InputEvent(t + 0.05, InputEventType.TouchUp, x, y));
+        w.Step(60);
+        var s = w.Get<swipe>("Player Mover/Bike");
+        Assert.Equal(lane, s.track_num);
+        // A button press blocks no later swipe.
+        Assert.False(s.wait_for_touch_again);
+    }
+}
