@@ -101,8 +101,7 @@ internal sealed class AudioMirror
                 return music;
             }
         }
-        engine.Log.Once("audio:" + clip.Name, $"sound '{clip.Name}' could not be loaded{(clip.FilePath != null ? $" from {Path.GetFileName(clip.FilePath)}" : "")}: it stays silent");
-        return null;
+        return Missing<Music>(clip);
     }
 
     private static void Follow(AudioSource s, Voice v, Sound sound, float master)
@@ -137,6 +136,11 @@ internal sealed class AudioMirror
             var sound = Raylib_cs.Raylib.LoadSound(clip.FilePath);
             if (Raylib_cs.Raylib.IsSoundValid(sound)) return sound;
         }
+        return Missing<Sound>(clip);
+    }
+
+    private T? Missing<T>(AudioClip clip) where T : struct
+    {
         engine.Log.Once("audio:" + clip.Name, $"sound '{clip.Name}' could not be loaded{(clip.FilePath != null ? $" from {Path.GetFileName(clip.FilePath)}" : "")}: it stays silent");
         return null;
     }

@@ -106,8 +106,7 @@ public sealed class player_speed_and_bend : Component
         {
             current_speed = 0;
             stop_announced = true;
-            ByName.Call(Find("Canvas handler"), "handle_canvas_while_playing", "show_retrive_pallet", "");
-            ByName.Call(GameObject, "colission", "play_retrive_anim");
+            open_revive_panel("");
             hm!.ChangeSpeed(0);
         }
     }
@@ -136,14 +135,17 @@ public sealed class player_speed_and_bend : Component
         {
             current_speed = 0;
             stop_announced = true;
-            if (out_of_fuel_stop)
-            {
-                ByName.Call(Find("Canvas handler"), "handle_canvas_while_playing", "show_retrive_pallet", "Out Of Fuel");
-                ByName.Call(GameObject, "colission", "play_retrive_anim");
-            }
+            if (out_of_fuel_stop) open_revive_panel("Out Of Fuel");
             else ByName.Call(GameObject, "play_animations", "race_over_anim");
         }
         hm.ChangeSpeed(current_speed);
+    }
+
+    // The revive panel with its cause line, and the rider's reaction to the stop.
+    private void open_revive_panel(string cause)
+    {
+        ByName.Call(Find("Canvas handler"), "handle_canvas_while_playing", "show_retrive_pallet", cause);
+        ByName.Call(GameObject, "colission", "play_retrive_anim");
     }
 
     /// <summary>A fatal hit.</summary>
