@@ -40,6 +40,8 @@ internal readonly record struct StoreTarget(string Target, FileKind Kind, string
             FileKindName.Regular when kind.Size > MaxSize =>
                 $"{subject} {kind.Size} bytes, too large for a store (at most {MaxSize / (1024 * 1024)} MiB); keeping it",
             FileKindName.Regular => null,
+            // Not knowing is no licence to read or replace: say so instead of guessing.
+            FileKindName.Unknown => $"{subject} {kind.Described}; leaving it alone",
             _ => $"{subject} {kind.Described}, not an ordinary file",
         };
         return new StoreTarget(target, kind, refusal);

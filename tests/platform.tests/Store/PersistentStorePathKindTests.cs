@@ -167,6 +167,24 @@ public sealed class PersistentStorePathKindTests : IDisposable
     private static byte[] Unreadable(string path) => throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
 
     [Fact]
+    public void A_path_whose_type_cannot_be_learned_is_left_alone_rather_than_taken_for_a_file()
+    {
+        // A file where a folder should be makes the type query fail (not a directory).
+        File.WriteAllText(folder.PathOf("plain"), "keep");
+        var path = folder.PathOf("plain", "store.json");
+        var before = SpecialFiles.Listing(folder.Root);
+
+        var store = new PersistentStore(path, log, files.Open);
+        store.SetInt("Cash", 5);
+        store.Save();
+
+        Assert.Contains("could not be determined", store.Unsaved);
+        Assert.Contains(path, Assert.Single(log.Lines));
+        Assert.Equal(0, files.Opened);
+        Assert.Equal(before, SpecialFiles.Listing(folder.Root));
+    }
+
+    [Fact]
     public void A_store_file_of_exactly_the_bound_is_still_read()
     {
         var bytes = new byte[StoreTarget.MaxSize];
