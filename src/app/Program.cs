@@ -33,8 +33,11 @@ static int Run(string[] args)
     }
 
     using var log = new Log(Path.Combine(DataDirectories.State(), "redline-laps.log"), toStderr: cl.Headless);
-    var storePath = cl.StorePath ?? PersistentStore.DefaultPath();
-    var store = new PersistentStore(storePath, log);
+    var opening = StoreSession.Open(cl.StorePath, log);
+    if (opening.Message != null) Console.Error.WriteLine($"redline-laps: {opening.Message}");
+    if (opening.Session == null) return opening.ExitStatus;
+    using var storeSession = opening.Session;
+    var store = storeSession.Store;
     var settings = new DesktopSettings(DesktopSettings.DefaultPath(), log);
     var engine = new Engine(new EngineOptions
     {

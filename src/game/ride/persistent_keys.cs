@@ -65,13 +65,9 @@ public static class persistent_keys
     /// <summary>Reads an integer key with its table default.</summary>
     public static int read(PersistentStore store, string key) => store.GetInt(key, IntDefaults.GetValueOrDefault(key, 0));
 
-    /// <summary>Read-modify-write: adds to an integer key and returns the new value.</summary>
-    public static int add(PersistentStore store, string key, int delta)
-    {
-        int v = unchecked(read(store, key) + delta);
-        store.SetInt(key, v);
-        return v;
-    }
+    /// <summary>Adds to an integer key (from its table default), saturating at the ends of the range; returns the new value.</summary>
+    public static int add(PersistentStore store, string key, int delta) =>
+        store.AddInt(key, delta, IntDefaults.GetValueOrDefault(key, 0));
 
     /// <summary>The chosen bike, 1 to 5; any other stored value counts as bike 1.</summary>
     public static int chosen_bike(PersistentStore store)

@@ -18,6 +18,9 @@ internal static class AtomicFile
     public static void Replace(string path, byte[] bytes, Func<string, FileStream> openTemporary)
     {
         var directory = Path.GetDirectoryName(path) ?? throw new IOException($"{path} has no folder");
+        // A rename would replace a device or a pipe as readily as a file: only ordinary files are ours.
+        var kind = FileKinds.Of(path);
+        if (kind.Name is not (FileKindName.Absent or FileKindName.Regular)) throw new IOException($"{path} is {kind.Described}, not an ordinary file");
         Directory.CreateDirectory(directory);
 
         var temporary = TemporaryPathBeside(path);
@@ -41,17 +44,62 @@ internal static class AtomicFile
         DirectorySync.Flush(directory);
     }
 
-    private static string TemporaryPathBeside(string path)
+    /// <summary>
+    /// Deletes temporary files a killed writer left beside <paramref name="path"/>: ordinary files
+    /// named exactly as <see cref="Replace"/> names them, nothing else. Only for the holder of the
+    /// store's lock, since another writer's file would be in use. Returns the paths removed.
+    /// </summary>
+    public static IReadOnlyList<string> RemoveLeftovers(string path)
+    {
+        var directory = Path.GetDirectoryName(path);
+        var removed = new List<string>();
+        if (directory == null || !Directory.Exists(directory)) return removed;
+        var prefix = TemporaryPrefix(path);
+        try
+        {
+            foreach (var candidate in Directory.EnumerateFileSystemEntries(directory, prefix + "*"))
+            {
+                if (!IsTemporaryName(Path.GetFileName(candidate), prefix) || !FileKinds.Of(candidate).IsRegular) continue;
+                if (TryDelete(candidate)) removed.Add(candidate);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return removed;
+    }
+
+    private static string TemporaryPathBeside(string path) =>
+        Path.Combine(Path.GetDirectoryName(path)!, $"{TemporaryPrefix(path)}{Random.Shared.NextInt64():x16}{TemporarySuffix}");
+
+    private const string TemporarySuffix = ".tmp";
+    private const int TemporaryDigits = 16;
+
+    private static string TemporaryPrefix(string path)
     {
         var name = Path.GetFileName(path);
         // Bounded so that a long store name still leaves room under the file system's name limit.
         if (name.Length > 32) name = name[..32];
-        return Path.Combine(Path.GetDirectoryName(path)!, $".{name}.{Random.Shared.NextInt64():x16}.tmp");
+        return $".{name}.";
     }
 
-    private static void TryDelete(string path)
+    private static bool IsTemporaryName(string name, string prefix)
     {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (name.Length != prefix.Length + TemporaryDigits + TemporarySuffix.Length) return false;
+        if (!name.StartsWith(prefix, StringComparison.Ordinal) || !name.EndsWith(TemporarySuffix, StringComparison.Ordinal)) return false;
+        foreach (char c in name.AsSpan(prefix.Length, TemporaryDigits))
+            if (!char.IsAsciiHexDigitLower(c)) return false;
+        return true;
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 }

@@ -10,6 +10,8 @@ internal static class CorruptFiles
     /// <summary>The new path; throws IOException or UnauthorizedAccessException when the file cannot be moved.</summary>
     public static string MoveAside(string path)
     {
+        var kind = FileKinds.Of(path);
+        if (!kind.IsRegular) throw new IOException($"{path} is {kind.Described}, not an ordinary file");
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var first = $"{path}.corrupt-{stamp}";
         for (int counter = 0; counter <= MaxCounter; counter++)

@@ -29,6 +29,12 @@ namespace RedlineLaps.Platform.Store;
 /// keeps the store dirty and is retried by <see cref="Tick"/> at most once per second of real
 /// time. Nothing here throws to the caller for a file-system failure.
 /// </para>
+/// <para>
+/// Only an ordinary file is read or replaced. A path that names anything else (a folder, a
+/// device, a pipe), a file too large to be a store, or one the game may not read leaves the
+/// store <see cref="Unsaved"/>: it works in memory and never touches the disk. A symbolic link
+/// is written through: the file it leads to is replaced, the link stays.
+/// </para>
 /// <para>Safe to call from any thread: callbacks of device services may arrive off the frame loop.</para>
 /// </summary>
 public sealed class PersistentStore
@@ -42,6 +48,7 @@ public sealed class PersistentStore
     private readonly Dictionary<string, StoreValue> values = new(StringComparer.Ordinal);
     private readonly Log log;
     private readonly Func<string, FileStream> openTemporary;
+    private readonly Func<string, byte[]> readFile;
 
     private bool dirty;
     private bool lastWriteFailed;
@@ -53,10 +60,14 @@ public sealed class PersistentStore
     // nothing is written until it has been, or it would be lost.
     private bool mustMoveAsideFirst;
 
-    public PersistentStore(string filePath, Log log) : this(filePath, log, AtomicFile.OpenTemporary) { }
+    public PersistentStore(string filePath, Log log) : this(filePath, log, AtomicFile.OpenTemporary, File.ReadAllBytes) { }
 
     /// <summary>Lets tests make the temporary file fail part-way, which root cannot arrange with permissions.</summary>
     internal PersistentStore(string filePath, Log log, Func<string, FileStream> openTemporary)
+        : this(filePath, log, openTemporary, File.ReadAllBytes) { }
+
+    /// <summary>Lets tests also make reading the file fail as a missing permission would, which root bypasses.</summary>
+    internal PersistentStore(string filePath, Log log, Func<string, FileStream> openTemporary, Func<string, byte[]> readFile)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         ArgumentNullException.ThrowIfNull(log);
@@ -64,6 +75,8 @@ public sealed class PersistentStore
         FilePath = Path.GetFullPath(filePath);
         this.log = log;
         this.openTemporary = openTemporary;
+        this.readFile = readFile;
+        TargetPath = FilePath;
         Load();
     }
 
@@ -76,6 +89,12 @@ public sealed class PersistentStore
     }
 
     public string FilePath { get; }
+
+    /// <summary>The file actually replaced: <see cref="FilePath"/>, or where its symbolic links lead.</summary>
+    public string TargetPath { get; private set; }
+
+    /// <summary>Why this store lives in memory only and never touches its file; null while it saves.</summary>
+    public string? Unsaved { get; private set; }
 
     /// <summary>True while some write has not reached the file yet.</summary>
     public bool IsDirty
@@ -115,6 +134,21 @@ public sealed class PersistentStore
 
     public void SetInt(string key, int value) => Set(key, StoreValue.Of(value));
 
+    /// <summary>
+    /// Adds <paramref name="delta"/> to the key's integer (<paramref name="defaultValue"/> when absent
+    /// or a string) and returns the sum, held at the ends of the 32-bit range instead of wrapping:
+    /// a full balance plus a grant stays full rather than turning negative.
+    /// </summary>
+    public int AddInt(string key, int delta, int defaultValue = 0)
+    {
+        lock (gate)
+        {
+            int sum = (int)Math.Clamp((long)GetInt(key, defaultValue) + delta, int.MinValue, int.MaxValue);
+            SetInt(key, sum);
+            return sum;
+        }
+    }
+
     /// <summary>Stores the string; unpaired surrogates become U+FFFD so the file stays readable.</summary>
     public void SetString(string key, string value)
     {
@@ -127,6 +161,7 @@ public sealed class PersistentStore
     {
         lock (gate)
         {
+            if (Unsaved != null) return;
             if (dirty && !TryWrite()) failedAt = lastTickTime;
         }
     }
@@ -140,7 +175,7 @@ public sealed class PersistentStore
         lock (gate)
         {
             lastTickTime = realTimeSeconds;
-            if (!dirty) return;
+            if (!dirty || Unsaved != null) return;
             // A clock that went backwards does not postpone the retry indefinitely.
             if (lastWriteFailed && realTimeSeconds >= failedAt && realTimeSeconds - failedAt < RetryIntervalSeconds) return;
             if (!TryWrite()) failedAt = realTimeSeconds;
@@ -172,16 +207,31 @@ public sealed class PersistentStore
 
     private void Load()
     {
+        var target = StoreTarget.Resolve(FilePath);
+        if (target.Refusal != null)
+        {
+            KeepUnsaved(target.Refusal);
+            return;
+        }
+        TargetPath = target.Target;
+        if (target.Kind.Name == FileKindName.Absent) return;
+
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = readFile(TargetPath);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException e)
+        {
+            // Not corrupt, only out of reach: resetting the player's progress over it would lose it.
+            KeepUnsaved($"{FilePath} cannot be read for lack of permission ({e.Message}); keeping it");
+            return;
+        }
+        catch (IOException e)
         {
             MoveAsideUnreadable($"could not be read ({e.Message})");
             return;
@@ -194,17 +244,23 @@ public sealed class PersistentStore
         }
     }
 
+    private void KeepUnsaved(string reason)
+    {
+        Unsaved = reason;
+        log.Warn($"store: {reason}; playing on an unsaved store");
+    }
+
     private void MoveAsideUnreadable(string problem)
     {
         try
         {
-            var aside = CorruptFiles.MoveAside(FilePath);
-            log.Warn($"store: {FilePath} {problem}; moved it to {aside} and started on defaults");
+            var aside = CorruptFiles.MoveAside(TargetPath);
+            log.Warn($"store: {TargetPath} {problem}; moved it to {aside} and started on defaults");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             mustMoveAsideFirst = true;
-            log.Error($"store: {FilePath} {problem} and could not be moved aside ({e.Message}); " +
+            log.Error($"store: {TargetPath} {problem} and could not be moved aside ({e.Message}); " +
                       "started on defaults and will not write over it");
         }
     }
@@ -221,7 +277,7 @@ public sealed class PersistentStore
 
         try
         {
-            AtomicFile.Replace(FilePath, StoreFileFormat.Encode(values), openTemporary);
+            AtomicFile.Replace(TargetPath, StoreFileFormat.Encode(values), openTemporary);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -241,12 +297,12 @@ public sealed class PersistentStore
     private bool TryMoveAsideNow()
     {
         // Removed by someone else since the load: nothing is left to preserve.
-        if (Path.Exists(FilePath))
+        if (Path.Exists(TargetPath))
         {
             try
             {
-                var aside = CorruptFiles.MoveAside(FilePath);
-                log.Info($"store: moved the unreadable {FilePath} to {aside}");
+                var aside = CorruptFiles.MoveAside(TargetPath);
+                log.Info($"store: moved the unreadable {TargetPath} to {aside}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

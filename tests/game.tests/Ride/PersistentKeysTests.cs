@@ -55,6 +55,21 @@ public class PersistentKeysTests
     }
 
     [Theory]
+    [InlineData("boost_motion", int.MaxValue, 1, int.MaxValue)]
+    [InlineData("boost_motion", int.MaxValue - 1, 3, int.MaxValue)]
+    [InlineData("boost_motion", int.MaxValue, -1, int.MaxValue - 1)]
+    [InlineData("slow_motion", int.MinValue, -1, int.MinValue)]
+    [InlineData("slow_motion", int.MinValue + 1, -5, int.MinValue)]
+    [InlineData("slow_motion", 5, -3, 2)]
+    [InlineData("Health", null, 2, 8)]
+    public void Adding_to_a_counting_key_stops_at_the_ends_of_the_range(string key, int? stored, int delta, int expected)
+    {
+        using var w = GameWorld.OnFixture(RideFixture.Scene(), s => { if (stored is { } v) s.SetInt(key, v); });
+        Assert.Equal(expected, persistent_keys.add(w.Store, key, delta));
+        Assert.Equal(expected, w.Store.GetInt(key));
+    }
+
+    [Theory]
     [InlineData(1, "Player_1Unlocked", "level_1")]
     [InlineData(5, "Player_5Unlocked", "level_5")]
     [InlineData(10, "Player_10Unlocked", "level_10")]

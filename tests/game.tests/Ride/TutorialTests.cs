@@ -34,6 +34,24 @@ public class TutorialTests
     }
 
     [Fact]
+    public void The_boost_card_grant_tops_full_stocks_up_to_the_largest_count_instead_of_wrapping()
+    {
+        using var w = World(s =>
+        {
+            s.SetInt("Revive_chance", int.MaxValue);
+            s.SetInt("boost_motion", int.MaxValue - 1);
+            s.SetInt("slow_motion", 7);
+        });
+        Assert.True(w.StepUntil(() => w.Object("Canvas/Help").ActiveSelf, 60 * 16));
+        Assert.Equal((int.MaxValue, int.MaxValue, 10), (w.Store.GetInt("Revive_chance"), w.Store.GetInt("boost_motion"), w.Store.GetInt("slow_motion")));
+
+        // The swipe that dismisses the card spends one boost from the full stock.
+        w.Key(InputKey.Up);
+        w.Step(3);
+        Assert.Equal(int.MaxValue - 1, w.Store.GetInt("boost_motion"));
+    }
+
+    [Fact]
     public void The_swipe_up_that_dismisses_the_boost_card_fires_the_first_boost_and_the_slow_card_follows_eight_seconds_later()
     {
         using var w = World();

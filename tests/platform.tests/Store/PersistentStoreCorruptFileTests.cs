@@ -131,26 +131,4 @@ public sealed class PersistentStoreCorruptFileTests : IDisposable
         Assert.False(store.LastWriteFailed);
         Assert.Equal(7, new PersistentStore(path, new Log()).GetInt("Cash"));
     }
-
-    [Fact]
-    public void A_store_path_that_cannot_be_read_is_reported_once_and_left_alone()
-    {
-        // A folder in the file's place fails the read for root too.
-        Directory.CreateDirectory(StorePath);
-        File.WriteAllText(Path.Combine(StorePath, "inside"), "keep");
-
-        var store = new PersistentStore(StorePath, log);
-        store.SetInt("Cash", 3);
-        store.Save();
-        store.Tick(1);
-        store.Tick(2);
-
-        Assert.Equal(3, store.GetInt("Cash"));
-        Assert.True(store.LastWriteFailed);
-        var line = Assert.Single(log.Lines);
-        Assert.Contains(StorePath, line);
-        Assert.Contains("could not be read", line);
-        Assert.Equal([Path.Combine("store.json", "inside")], folder.AllFiles());
-        Assert.Equal("keep", File.ReadAllText(Path.Combine(StorePath, "inside")));
-    }
 }

@@ -7,10 +7,12 @@ internal sealed class TemporaryFiles
 {
     public int Opened { get; private set; }
     public bool Fail { get; set; }
+    public string? LastPath { get; private set; }
 
     public FileStream Open(string path)
     {
         Opened++;
+        LastPath = path;
         return Fail ? new FailingFileStream(path) : AtomicFile.OpenTemporary(path);
     }
 }

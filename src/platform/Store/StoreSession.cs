@@ -1,0 +1,71 @@
+using RedlineLaps.Platform.Diagnostics;
+
+namespace RedlineLaps.Platform.Store;
+
+/// <summary>
+/// The program's hold on its store for one run: the store, and the lock that keeps a second
+/// game off it. Taken before anything on disk changes, released when the run ends.
+/// </summary>
+public sealed class StoreSession : IDisposable
+{
+    /// <summary>The exit status of a game that finds its store held by another.</summary>
+    public const int InUseExitStatus = 3;
+    public const int RefusedExitStatus = 2;
+
+    private readonly StoreLock? held;
+
+    private StoreSession(PersistentStore store, StoreLock? held)
+    {
+        Store = store;
+        this.held = held;
+    }
+
+    public PersistentStore Store { get; }
+
+    /// <summary>What the program does with its store: a session to run on, a line for stderr, or both.</summary>
+    public sealed record Opening(StoreSession? Session, string? Message, int ExitStatus);
+
+    /// <summary>
+    /// Opens the store named on the command line (<paramref name="namedPath"/>), or else the default one.
+    /// A named store that cannot be used stops the start; the default one is then played unsaved.
+    /// </summary>
+    public static Opening Open(string? namedPath, Log log, Func<string, string?>? env = null)
+    {
+        bool named = namedPath != null;
+        var path = Path.GetFullPath(namedPath ?? PersistentStore.DefaultPath(env));
+        var target = StoreTarget.Resolve(path);
+        if (target.Refusal != null)
+            return named ? Refused(target.Refusal) : Unsaved(new PersistentStore(path, log), null);
+
+        switch (StoreLock.TryTake(target.Target, out var held, out var problem))
+        {
+            case StoreLock.Outcome.InUse:
+                var which = target.Target == path ? path : $"{path} (through its link, {target.Target})";
+                return new Opening(null, $"the store {which} is in use by another game; close that one first", InUseExitStatus);
+            case StoreLock.Outcome.Failed:
+                log.Warn($"store: cannot lock {target.Target} ({problem}); a second game on it could overwrite this one's progress");
+                break;
+            case StoreLock.Outcome.Taken:
+                // Only the lock's holder knows no writer is still using them.
+                foreach (var leftover in AtomicFile.RemoveLeftovers(target.Target))
+                    log.Info($"store: removed {leftover}, left by a write that was cut short");
+                break;
+        }
+
+        var store = new PersistentStore(path, log);
+        if (store.Unsaved == null) return new Opening(new StoreSession(store, held), null, 0);
+        if (named)
+        {
+            held?.Dispose();
+            return Refused(store.Unsaved);
+        }
+        return Unsaved(store, held);
+    }
+
+    private static Opening Refused(string reason) => new(null, $"--store {reason}", RefusedExitStatus);
+
+    private static Opening Unsaved(PersistentStore store, StoreLock? held) =>
+        new(new StoreSession(store, held), $"{store.Unsaved}; progress will not be saved this run", 0);
+
+    public void Dispose() => held?.Dispose();
+}
