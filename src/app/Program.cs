@@ -15,8 +15,7 @@ static int Run(string[] args)
     try { cl = CommandLine.Parse(args); }
     catch (UsageException e)
     {
-        Console.Error.WriteLine($"redline-laps: {e.Message}");
-        Console.Error.WriteLine("Try --help.");
+        Console.Error.WriteLine($"redline-laps: {e.Message} (try --help)");
         return 2;
     }
     if (cl.Help)
@@ -24,7 +23,18 @@ static int Run(string[] args)
         Console.WriteLine(CommandLine.Usage);
         return 0;
     }
+    var paths = PathOptions.Check(cl, out var pathProblem);
+    if (pathProblem != null)
+    {
+        Console.Error.WriteLine($"redline-laps: {pathProblem}");
+        return 2;
+    }
+    try { return Ride(cl, paths); }
+    finally { paths.RemoveUnusedFolders(); }
+}
 
+static int Ride(CommandLine cl, PathOptions paths)
+{
     var contentRoot = ContentLocator.Find(cl.ContentDir);
     if (contentRoot == null)
     {
@@ -71,6 +81,7 @@ static int Run(string[] args)
         return 2;
     }
 
+    paths.MakeFolders();
     int code;
     if (cl.Headless)
     {
@@ -92,7 +103,7 @@ static int Run(string[] args)
         });
     }
 
-    if (cl.StateOut != null)
+    if (code == 0 && cl.StateOut != null)
     {
         try { File.WriteAllText(cl.StateOut, StateDump.Write(engine, cl.Watch)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
