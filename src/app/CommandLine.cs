@@ -38,7 +38,7 @@ public sealed class CommandLine
           --record FILE      write the input of a window session as an input script
           --state-out FILE   write the state at exit as JSON
           --watch WHAT       add an object to --state-out: a path from the scene root, or tag:NAME
-          --screenshot FILE  save a PNG of the last frame (window only; the name ends in .png)
+          --screenshot FILE  save a PNG of the last frame (window only)
           --bench            print one line of timing figures at exit
           --store PATH       the store file (also REDLINE_LAPS_STORE)
           --content DIR      the content folder (default: the one beside the program)

@@ -25,7 +25,7 @@ public sealed class PathOptions
                   ?? Problem("--store", cl.StorePath, StoreProblem)
                   ?? Problem("--state-out", cl.StateOut, OutputProblem)
                   ?? Problem("--record", cl.RecordFile, OutputProblem)
-                  ?? Problem("--screenshot", cl.Screenshot, ScreenshotProblem);
+                  ?? Problem("--screenshot", cl.Screenshot, OutputProblem);
         return new PathOptions(cl);
     }
 
@@ -79,9 +79,6 @@ public sealed class PathOptions
         if (Directory.Exists(full)) return "is a folder, not a file";
         return File.Exists(full) ? null : "no such file";
     }
-
-    private static string? ScreenshotProblem(string full) =>
-        full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? OutputProblem(full) : "the picture is saved as PNG: the name must end in .png";
 
     /// <summary>
     /// The store decides for itself what to do with a file it cannot read or write (it plays on

@@ -124,7 +124,7 @@ public static class WindowHost
             ui.Draw(engine, width, height);
             if (last && options.ScreenshotPath != null)
             {
-                screenshotProblem = Capture(options.ScreenshotPath);
+                screenshotProblem = Screenshot.Save(options.ScreenshotPath);
                 captured = true;
             }
             Raylib_cs.Raylib.EndDrawing();
@@ -144,31 +144,11 @@ public static class WindowHost
             Raylib_cs.Raylib.BeginDrawing();
             scene.Draw(width, height);
             ui.Draw(engine, width, height);
-            screenshotProblem = Capture(options.ScreenshotPath);
+            screenshotProblem = Screenshot.Save(options.ScreenshotPath);
             Raylib_cs.Raylib.EndDrawing();
         }
         if (stats != null) Console.WriteLine(stats.Line(PeakMemory.Megabytes()));
         return screenshotProblem;
-    }
-
-    /// <summary>Saves what has been drawn so far this frame as a PNG; returns what went wrong, or null.</summary>
-    private static string? Capture(string path)
-    {
-        // Shapes and text wait in the library's batch until the frame ends: draw them now.
-        Rlgl.DrawRenderBatchActive();
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return e.Message;
-        }
-        var image = Raylib_cs.Raylib.LoadImageFromScreen();
-        bool ok = Raylib_cs.Raylib.ExportImage(image, path);
-        Raylib_cs.Raylib.UnloadImage(image);
-        return ok ? null : "the picture could not be written";
     }
 
     private static void WriteRecording(Log log, string path, List<InputEvent> events)

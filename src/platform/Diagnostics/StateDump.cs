@@ -45,10 +45,7 @@ public static class StateDump
             json.WriteNumber("frame", engine.Time.FrameCount);
             WriteNumber(json, "game_time", engine.Time.GameSeconds, 6);
             WriteNumber(json, "real_time", engine.Time.RealTimeSinceStart, 6);
-            json.WritePropertyName("time_scale");
-            // Written as the float it is (no rounding), as it always was.
-            if (float.IsFinite(engine.Time.TimeScale)) json.WriteNumberValue(engine.Time.TimeScale);
-            else json.WriteStringValue(NonFinite(engine.Time.TimeScale));
+            json.WriteNumber("time_scale", engine.Time.TimeScale);
             json.WriteStartObject("store");
             foreach (var (k, v) in engine.Store.Snapshot())
             {
