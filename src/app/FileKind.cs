@@ -5,11 +5,8 @@ namespace RedlineLaps.App;
 /// <summary>What kind of file a path names, which the base library does not say on Unix.</summary>
 internal static class FileKind
 {
-    private const int CurrentFolder = -100;
-    private const uint TypeOnly = 1;
-    private const int ModeOffset = 28;
-    private const int TypeMask = 0xF000;
-    private const int RegularFile = 0x8000;
+    // AT_FDCWD, STATX_TYPE, and where stx_mode sits in the record.
+    private const int CurrentFolder = -100, TypeOnly = 1, ModeOffset = 28;
 
     /// <summary>
     /// Whether the path (after links) is a plain file rather than a device, pipe or socket;
@@ -28,10 +25,10 @@ internal static class FileKind
         {
             return null;
         }
-        int mode = BitConverter.ToUInt16(buffer, ModeOffset);
-        return (mode & TypeMask) == RegularFile;
+        // S_IFMT and S_IFREG.
+        return (BitConverter.ToUInt16(buffer, ModeOffset) & 0xF000) == 0x8000;
     }
 
     [DllImport("libc", EntryPoint = "statx")]
-    private static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
+    private static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mask, [Out] byte[] buffer);
 }
