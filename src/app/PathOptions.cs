@@ -8,41 +8,43 @@ namespace RedlineLaps.App;
 /// </summary>
 public sealed class PathOptions
 {
-    private readonly List<string> outputs = new();
+    private readonly List<(string Option, string Path)> outputs = new();
     private readonly List<string> madeFolders = new();
 
-    private PathOptions(CommandLine cl)
+    public PathOptions(CommandLine cl)
     {
-        if (cl.StateOut != null) outputs.Add(cl.StateOut);
-        if (cl.RecordFile != null) outputs.Add(cl.RecordFile);
-        if (cl.Screenshot != null) outputs.Add(cl.Screenshot);
+        if (cl.StateOut != null) outputs.Add(("--state-out", cl.StateOut));
+        if (cl.RecordFile != null) outputs.Add(("--record", cl.RecordFile));
+        if (cl.Screenshot != null) outputs.Add(("--screenshot", cl.Screenshot));
     }
 
-    /// <summary>The checked paths, or a one-line problem ("--option PATH: what is wrong").</summary>
-    public static PathOptions Check(CommandLine cl, out string? problem)
-    {
-        problem = Problem("--input", cl.InputFile, InputProblem)
-                  ?? Problem("--store", cl.StorePath, StoreProblem)
-                  ?? Problem("--state-out", cl.StateOut, OutputProblem)
-                  ?? Problem("--record", cl.RecordFile, OutputProblem)
-                  ?? Problem("--screenshot", cl.Screenshot, OutputProblem);
-        return new PathOptions(cl);
-    }
+    /// <summary>The first path that cannot be used, as one line ("--option PATH: what is wrong"), or null.</summary>
+    public static string? Problem(CommandLine cl) =>
+        Problem("--input", cl.InputFile, InputProblem)
+        ?? Problem("--store", cl.StorePath, StoreProblem)
+        ?? Problem("--state-out", cl.StateOut, OutputProblem)
+        ?? Problem("--record", cl.RecordFile, OutputProblem)
+        ?? Problem("--screenshot", cl.Screenshot, OutputProblem);
 
-    /// <summary>Makes the missing folders of the outputs, just before the run that writes them.</summary>
-    public void MakeFolders()
+    /// <summary>Makes the missing folders of the outputs, just before the run that writes them; returns a problem, or null.</summary>
+    public string? MakeFolders()
     {
-        foreach (var output in outputs)
+        foreach (var (option, output) in outputs)
         {
             var missing = new Stack<string>();
             for (var dir = Path.GetDirectoryName(Path.GetFullPath(output)); !string.IsNullOrEmpty(dir) && !Directory.Exists(dir); dir = Path.GetDirectoryName(dir))
                 missing.Push(dir);
             foreach (var dir in missing)
             {
-                Directory.CreateDirectory(dir);
+                try { Directory.CreateDirectory(dir); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    return $"{option} {output}: the folder {dir} could not be made ({e.Message})";
+                }
                 madeFolders.Add(dir);
             }
         }
+        return null;
     }
 
     /// <summary>Removes the folders <see cref="MakeFolders"/> made that are still empty: their output was never written.</summary>

@@ -23,12 +23,12 @@ static int Run(string[] args)
         Console.WriteLine(CommandLine.Usage);
         return 0;
     }
-    var paths = PathOptions.Check(cl, out var pathProblem);
-    if (pathProblem != null)
+    if (PathOptions.Problem(cl) is { } pathProblem)
     {
         Console.Error.WriteLine($"redline-laps: {pathProblem}");
         return 2;
     }
+    var paths = new PathOptions(cl);
     try { return Ride(cl, paths); }
     finally { paths.RemoveUnusedFolders(); }
 }
@@ -81,7 +81,11 @@ static int Ride(CommandLine cl, PathOptions paths)
         return 2;
     }
 
-    paths.MakeFolders();
+    if (paths.MakeFolders() is { } folderProblem)
+    {
+        Console.Error.WriteLine($"redline-laps: {folderProblem}");
+        return 2;
+    }
     int code;
     if (cl.Headless)
     {
