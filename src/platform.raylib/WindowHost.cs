@@ -20,7 +20,7 @@ public static class WindowHost
         var started = Stopwatch.StartNew();
         if (!DisplayProbe.HasDisplay())
         {
-            Fail(engine.Log, "no display to open a window on (DISPLAY is unset or does not answer, and no WAYLAND_DISPLAY); use --headless to run without one");
+            Fail(engine.Log, "no display to open a window on (DISPLAY is unset or its X server does not answer); use --headless to run without one");
             engine.Shutdown();
             return 2;
         }

@@ -1,39 +1,12 @@
 using System.Text.Json;
 using RedlineLaps.Game.Tests.Support;
+using static RedlineLaps.Game.Tests.App.RunChecks;
 
 namespace RedlineLaps.Game.Tests.App;
 
 /// <summary>Paths on the command line that cannot be used are refused before the ride, and leave nothing behind.</summary>
 public class PathOptionTests
 {
-    private const string EarlierOutput = """{"from": "an earlier run"}""";
-
-    /// <summary>A fresh folder holding "file" (a plain file) and "keep.json" (an earlier run's output).</summary>
-    private static string Folder()
-    {
-        var dir = AppProcess.TempDir();
-        File.WriteAllText(Path.Combine(dir, "file"), "not a folder");
-        File.WriteAllText(Path.Combine(dir, "keep.json"), EarlierOutput);
-        return dir;
-    }
-
-    private static string[] Expand(string dir, IEnumerable<string> args) => args.Select(a => a.Replace("{dir}", dir)).ToArray();
-
-    private static void AssertOneMessage(AppProcess.Outcome r, string fragment)
-    {
-        Assert.Equal(2, r.ExitCode);
-        Assert.DoesNotContain("   at ", r.Stderr);
-        var line = Assert.Single(r.Stderr.Trim().Split('\n'));
-        Assert.StartsWith("redline-laps: ", line);
-        Assert.Contains(fragment, line);
-    }
-
-    private static void AssertUntouched(string dir)
-    {
-        Assert.Equal(["file", "keep.json"], Directory.EnumerateFileSystemEntries(dir).Select(Path.GetFileName).Order());
-        Assert.Equal(EarlierOutput, File.ReadAllText(Path.Combine(dir, "keep.json")));
-    }
-
     public static TheoryData<string[], string> Refused => new()
     {
         { ["--headless", "--store", ""], "--store needs a value, not an empty one" },
@@ -64,21 +37,8 @@ public class PathOptionTests
     {
         var dir = Folder();
         // Without a display the window host would refuse too: the path must be refused first.
-        var r = AppProcess.Run(Expand(dir, ["--frames", "1", "--store", "{dir}/store.json", .. args]),
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        var r = AppProcess.Run(Expand(dir, ["--frames", "1", "--store", "{dir}/store.json", .. args]), NoDisplay);
         AssertOneMessage(r, fragment.Replace("{dir}", dir));
-        AssertUntouched(dir);
-    }
-
-    [Fact]
-    public void Without_a_display_the_window_host_says_so_suggests_headless_and_leaves_no_outputs()
-    {
-        var dir = Folder();
-        var r = AppProcess.Run(Expand(dir, ["--frames", "1", "--store", "{dir}/store.json", "--state-out", "{dir}/keep.json",
-                "--record", "{dir}/made/ride.json", "--screenshot", "{dir}/made/deeper/shot.png"]),
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
-        AssertOneMessage(r, "no display");
-        Assert.Contains("--headless", r.Stderr);
         AssertUntouched(dir);
     }
 
