@@ -59,6 +59,8 @@ public sealed class CommandLine
             string Value()
             {
                 if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{a} needs a value");
+                // An empty value is most often an unset shell variable: say so rather than guess a path.
+                if (args[i + 1].Length == 0) throw new UsageException($"{a} needs a value, not an empty one");
                 return args[++i];
             }
             switch (a)
@@ -94,6 +96,12 @@ public sealed class CommandLine
                 case "--help" or "-h": c.Help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }
+        }
+        if (c.Headless)
+        {
+            // Nothing is drawn and no input is read from a window, so there is nothing to save.
+            if (c.Screenshot != null) throw new UsageException("--screenshot needs a window: it cannot be used with --headless");
+            if (c.RecordFile != null) throw new UsageException("--record needs a window: it cannot be used with --headless");
         }
         return c;
     }

@@ -15,8 +15,7 @@ static int Run(string[] args)
     try { cl = CommandLine.Parse(args); }
     catch (UsageException e)
     {
-        Console.Error.WriteLine($"redline-laps: {e.Message}");
-        Console.Error.WriteLine("Try --help.");
+        Console.Error.WriteLine($"redline-laps: {e.Message} (try --help)");
         return 2;
     }
     if (cl.Help)
@@ -24,7 +23,24 @@ static int Run(string[] args)
         Console.WriteLine(CommandLine.Usage);
         return 0;
     }
+    if (PathOptions.Problem(cl) is { } pathProblem)
+    {
+        Console.Error.WriteLine($"redline-laps: {pathProblem}");
+        return 2;
+    }
+    // Asked before the store is opened, so a run that cannot show anything leaves nothing behind.
+    if (!cl.Headless && !RedlineLaps.Platform.Raylib.DisplayProbe.HasDisplay())
+    {
+        Console.Error.WriteLine($"redline-laps: {RedlineLaps.Platform.Raylib.WindowHost.NoDisplayMessage}");
+        return 2;
+    }
+    var paths = new PathOptions(cl);
+    try { return Ride(cl, paths); }
+    finally { paths.RemoveUnusedFolders(); }
+}
 
+static int Ride(CommandLine cl, PathOptions paths)
+{
     var contentRoot = ContentLocator.Find(cl.ContentDir);
     if (contentRoot == null)
     {
@@ -74,6 +90,11 @@ static int Run(string[] args)
         return 2;
     }
 
+    if (paths.MakeFolders() is { } folderProblem)
+    {
+        Console.Error.WriteLine($"redline-laps: {folderProblem}");
+        return 2;
+    }
     int code;
     if (cl.Headless)
     {
@@ -95,7 +116,7 @@ static int Run(string[] args)
         });
     }
 
-    if (cl.StateOut != null)
+    if (code == 0 && cl.StateOut != null)
     {
         try { File.WriteAllText(cl.StateOut, StateDump.Write(engine, cl.Watch)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -33,7 +33,8 @@ internal sealed class AudioMirror
     /// <summary>Opens the sound device; null (and one line in the log) when there is none.</summary>
     public static AudioMirror? Open(Engine engine)
     {
-        Raylib_cs.Raylib.InitAudioDevice();
+        // Probing for a device, the back-ends print their failures to stderr themselves.
+        QuietStderr.Run(Raylib_cs.Raylib.InitAudioDevice);
         if (Raylib_cs.Raylib.IsAudioDeviceReady()) return new AudioMirror(engine);
         engine.Log.Warn("no audio device: the game runs silently");
         return null;

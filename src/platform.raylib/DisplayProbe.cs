@@ -6,16 +6,16 @@ namespace RedlineLaps.Platform.Raylib;
 public static class DisplayProbe
 {
     /// <summary>
-    /// Whether a window can be opened: a display is named and, on X11, it answers. The
-    /// graphics library does not survive opening a window on no display, so callers (and the
-    /// host itself) ask first.
+    /// Whether a window can be opened: an X display is named and answers. The graphics
+    /// library does not survive opening a window on no display, so callers (and the host
+    /// itself) ask first. It draws through X11 only, so a Wayland session needs XWayland's
+    /// DISPLAY too, and without libX11 it cannot open a window at all.
     /// </summary>
     public static bool HasDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
-        return X11Answers() ?? true;
+        return X11Answers() ?? false;
     }
 
     /// <summary>Whether the X server named by DISPLAY accepts a connection; null when that cannot be asked.</summary>

@@ -15,14 +15,16 @@ namespace RedlineLaps.Platform.Raylib;
 /// </summary>
 public static class WindowHost
 {
+    public const string NoDisplayMessage = "no display to open a window on (DISPLAY is unset or its X server does not answer); use --headless to run without one";
+
     public static int Run(Engine engine, WindowOptions options)
     {
         var started = Stopwatch.StartNew();
         if (!DisplayProbe.HasDisplay())
         {
-            engine.Log.Error("no display to open a window on");
+            Fail(engine.Log, NoDisplayMessage);
             engine.Shutdown();
-            return 1;
+            return 2;
         }
         LibraryLog.Install(engine.Log);
         var flags = ConfigFlags.ResizableWindow;
@@ -31,7 +33,7 @@ public static class WindowHost
         Raylib_cs.Raylib.InitWindow(Math.Max(options.Width, 320), Math.Max(options.Height, 180), options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
-            engine.Log.Error("the window could not be opened");
+            Fail(engine.Log, "the window could not be opened (the log says why)");
             engine.Shutdown();
             return 1;
         }
@@ -50,9 +52,10 @@ public static class WindowHost
         var scene = new SceneRenderer(engine, textures) { MergeStatic = options.MergeStaticScenery };
         var ui = new InterfaceRenderer(new ImageDrawer(textures), new TextDrawer(fonts));
         var audio = AudioMirror.Open(engine);
+        string? screenshotProblem;
         try
         {
-            Loop(engine, options, new InputReader(engine, recording), scene, ui, audio, started);
+            screenshotProblem = Loop(engine, options, new InputReader(engine, recording), scene, ui, audio, started);
             if (options.Bench)
                 engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
                     $"window host: the last frame drew {scene.Vertices} vertices in {scene.DrawCalls} draw calls; {scene.Batch.MemberCount} static renderers in {scene.Batch.ChunkCount} chunks"));
@@ -67,10 +70,20 @@ public static class WindowHost
             textures.Unload();
             Raylib_cs.Raylib.CloseWindow();
         }
-        return 0;
+        if (screenshotProblem == null) return 0;
+        Fail(engine.Log, $"--screenshot {options.ScreenshotPath}: {screenshotProblem}");
+        return 2;
     }
 
-    private static void Loop(Engine engine, WindowOptions options, InputReader input, SceneRenderer scene, InterfaceRenderer ui, AudioMirror? audio, Stopwatch started)
+    /// <summary>A failure the player must see: the log is not on the terminal while a window is open.</summary>
+    private static void Fail(Log log, string message)
+    {
+        log.Error(message);
+        try { Console.Error.WriteLine("redline-laps: " + message); } catch (IOException) { }
+    }
+
+    /// <summary>Runs frames until the end; returns why the screenshot could not be saved, or null.</summary>
+    private static string? Loop(Engine engine, WindowOptions options, InputReader input, SceneRenderer scene, InterfaceRenderer ui, AudioMirror? audio, Stopwatch started)
     {
         var stats = options.Bench ? new FrameStats(options.Frames) : null;
         var clock = Stopwatch.StartNew();
@@ -79,6 +92,7 @@ public static class WindowHost
         long frames = 0;
         bool focused = Raylib_cs.Raylib.IsWindowFocused();
         bool captured = false;
+        string? screenshotProblem = null;
         int width = 0, height = 0;
 
         while (options.Frames is not { } limit || frames < limit)
@@ -110,7 +124,11 @@ public static class WindowHost
             long beforeDraw = clock.ElapsedTicks;
             scene.Draw(width, height);
             ui.Draw(engine, width, height);
-            if (last && options.ScreenshotPath != null) captured = Capture(engine.Log, options.ScreenshotPath);
+            if (last && options.ScreenshotPath != null)
+            {
+                screenshotProblem = Screenshot.Save(options.ScreenshotPath);
+                captured = true;
+            }
             Raylib_cs.Raylib.EndDrawing();
             long frameEnd = clock.ElapsedTicks;
             frames++;
@@ -128,32 +146,11 @@ public static class WindowHost
             Raylib_cs.Raylib.BeginDrawing();
             scene.Draw(width, height);
             ui.Draw(engine, width, height);
-            Capture(engine.Log, options.ScreenshotPath);
+            screenshotProblem = Screenshot.Save(options.ScreenshotPath);
             Raylib_cs.Raylib.EndDrawing();
         }
         if (stats != null) Console.WriteLine(stats.Line(PeakMemory.Megabytes()));
-    }
-
-    /// <summary>Saves what has been drawn so far this frame as a PNG.</summary>
-    private static bool Capture(Log log, string path)
-    {
-        // Shapes and text wait in the library's batch until the frame ends: draw them now.
-        Rlgl.DrawRenderBatchActive();
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"screenshot {path}: {e.Message}");
-            return true;
-        }
-        var image = Raylib_cs.Raylib.LoadImageFromScreen();
-        bool ok = Raylib_cs.Raylib.ExportImage(image, path);
-        Raylib_cs.Raylib.UnloadImage(image);
-        if (!ok) log.Error($"screenshot {path}: could not be written");
-        return true;
+        return screenshotProblem;
     }
 
     private static void WriteRecording(Log log, string path, List<InputEvent> events)

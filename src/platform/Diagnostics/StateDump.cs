@@ -10,6 +10,8 @@ namespace RedlineLaps.Platform.Diagnostics;
 /// The state of a run as JSON, for automation: the scene, the clocks, the store, and chosen
 /// objects (the player, the object its mover carries, and those asked for by path or tag)
 /// with their transforms and their components' simple fields and properties.
+/// Every number is written: one that is not finite (in a float, a double or a vector) is the
+/// string "NaN", "Infinity" or "-Infinity" in its place, as JSON has no number for it.
 /// </summary>
 public static class StateDump
 {
@@ -41,8 +43,8 @@ public static class StateDump
             json.WriteStartObject();
             json.WriteString("scene", engine.Scenes.ActiveSceneName);
             json.WriteNumber("frame", engine.Time.FrameCount);
-            json.WriteNumber("game_time", Math.Round(engine.Time.GameSeconds, 6));
-            json.WriteNumber("real_time", Math.Round(engine.Time.RealTimeSinceStart, 6));
+            WriteNumber(json, "game_time", engine.Time.GameSeconds, 6);
+            WriteNumber(json, "real_time", engine.Time.RealTimeSinceStart, 6);
             json.WriteNumber("time_scale", engine.Time.TimeScale);
             json.WriteStartObject("store");
             foreach (var (k, v) in engine.Store.Snapshot())
@@ -109,11 +111,11 @@ public static class StateDump
             case bool b: json.WriteBoolean(name, b); break;
             case int i: json.WriteNumber(name, i); break;
             case long l: json.WriteNumber(name, l); break;
-            case float f: if (float.IsFinite(f)) json.WriteNumber(name, Math.Round(f, 5)); break;
-            case double d: if (double.IsFinite(d)) json.WriteNumber(name, Math.Round(d, 6)); break;
+            case float f: WriteNumber(json, name, f, 5); break;
+            case double d: WriteNumber(json, name, d, 6); break;
             case string s: json.WriteString(name, s); break;
             case Enum e: json.WriteString(name, e.ToString()); break;
-            case Vector2 v2: json.WriteStartArray(name); json.WriteNumberValue(Math.Round(v2.X, 5)); json.WriteNumberValue(Math.Round(v2.Y, 5)); json.WriteEndArray(); break;
+            case Vector2 v2: json.WriteStartArray(name); WriteNumberValue(json, v2.X, 5); WriteNumberValue(json, v2.Y, 5); json.WriteEndArray(); break;
             case Vector3 v3: WriteVector(json, name, v3); break;
         }
     }
@@ -124,9 +126,23 @@ public static class StateDump
     private static void WriteVector(Utf8JsonWriter json, string name, Vector3 v)
     {
         json.WriteStartArray(name);
-        json.WriteNumberValue(Math.Round(v.X, 5));
-        json.WriteNumberValue(Math.Round(v.Y, 5));
-        json.WriteNumberValue(Math.Round(v.Z, 5));
+        WriteNumberValue(json, v.X, 5);
+        WriteNumberValue(json, v.Y, 5);
+        WriteNumberValue(json, v.Z, 5);
         json.WriteEndArray();
     }
+
+    private static void WriteNumber(Utf8JsonWriter json, string name, double value, int digits)
+    {
+        json.WritePropertyName(name);
+        WriteNumberValue(json, value, digits);
+    }
+
+    private static void WriteNumberValue(Utf8JsonWriter json, double value, int digits)
+    {
+        if (double.IsFinite(value)) json.WriteNumberValue(Math.Round(value, digits));
+        else json.WriteStringValue(NonFinite(value));
+    }
+
+    private static string NonFinite(double value) => double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
 }

@@ -1,3 +1,4 @@
+using RedlineLaps.Platform.Files;
 using System.Globalization;
 
 namespace RedlineLaps.Platform.Store;

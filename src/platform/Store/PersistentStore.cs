@@ -1,3 +1,4 @@
+using RedlineLaps.Platform.Files;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Diagnostics;
 

@@ -1,3 +1,5 @@
+using RedlineLaps.Platform.Files;
+
 namespace RedlineLaps.Platform.Store;
 
 /// <summary>

@@ -16,7 +16,7 @@ public class CommandLineTests
     {
         var r = AppProcess.Run(args.Append("--headless"));
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("redline-laps:", r.Stderr);
+        Assert.StartsWith("redline-laps:", Assert.Single(r.Stderr.Trim().Split('\n')));
         Assert.DoesNotContain("   at ", r.Stderr);
     }
 

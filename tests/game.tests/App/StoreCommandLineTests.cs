@@ -59,7 +59,7 @@ public class StoreCommandLineTests
         var store = Path.Combine(dir, "store.json");
         MakePipe(store);
 
-        var r = AppProcess.Run(["--headless", "--frames", "5"], new Dictionary<string, string> { ["REDLINE_LAPS_STORE"] = store });
+        var r = AppProcess.Run(["--headless", "--frames", "5"], new Dictionary<string, string?> { ["REDLINE_LAPS_STORE"] = store });
 
         Assert.Equal(0, r.ExitCode);
         Assert.Contains($"redline-laps: {store} is a named pipe, not an ordinary file; progress will not be saved this run", r.Stderr);

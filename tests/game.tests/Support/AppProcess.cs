@@ -9,7 +9,8 @@ public static class AppProcess
 
     public static string Program => Path.Combine(AppContext.BaseDirectory, "redline-laps.dll");
 
-    public static Outcome Run(IEnumerable<string> args, IDictionary<string, string>? env = null, int timeoutSeconds = 120)
+    /// <summary>Runs the program; an <paramref name="env"/> value of null removes that variable.</summary>
+    public static Outcome Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
     {
         using var p = Start(args, env);
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -23,12 +24,15 @@ public static class AppProcess
     }
 
     /// <summary>Starts the game and leaves it running; the caller reads its output and ends it.</summary>
-    public static Process Start(IEnumerable<string> args, IDictionary<string, string>? env = null)
+    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? env = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Program);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        if (env != null)
+            foreach (var (k, v) in env)
+                if (v == null) psi.Environment.Remove(k);
+                else psi.Environment[k] = v;
         return Process.Start(psi)!;
     }
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Text.Json;
+using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Diagnostics;
 
 namespace RedlineLaps.Platform.Tests.Engine;
@@ -54,6 +56,48 @@ public class StateDumpTests
         Assert.Equal(0, mover.GetProperty("CurrentIndex").GetInt32());
         Assert.Equal([4.0, 0.0, 0.0], Numbers(objects.GetProperty("decor/sign").GetProperty("world_position")));
         Assert.False(objects.GetProperty("coin").GetProperty("active").GetBoolean());
+    }
+
+    /// <summary>One field of each kind the dump writes numbers for.</summary>
+    private sealed class Readings : Component
+    {
+        public float single;
+        public double wide;
+        public Vector2 flat;
+        public Vector3 space;
+    }
+
+    public static TheoryData<float, string> NonFinite => new()
+    {
+        { float.NaN, "NaN" },
+        { float.PositiveInfinity, "Infinity" },
+        { float.NegativeInfinity, "-Infinity" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NonFinite))]
+    public void A_number_that_is_not_finite_is_written_as_its_name_and_the_finite_ones_beside_it_stay_numbers(float bad, string written)
+    {
+        using var w = new TestWorld();
+        w.Load("dump", """{"objects": [{"name": "probe", "tag": "Player", "position": [1, 2, 3]}]}""");
+        var probe = w.Engine.FindPath("probe")!;
+        probe.AddComponent(new Readings { single = bad, wide = bad, flat = new Vector2(0.25f, bad), space = new Vector3(bad, 1.5f, bad) });
+        probe.Transform.LocalPosition = new Vector3(bad, 2, 3);
+
+        using var doc = JsonDocument.Parse(StateDump.Write(w.Engine, []));
+        var root = doc.RootElement;
+        var obj = root.GetProperty("objects").GetProperty("probe");
+        var position = obj.GetProperty("local_position");
+        Assert.Equal(written, position[0].GetString());
+        Assert.Equal(2.0, position[1].GetDouble());
+        var r = obj.GetProperty("components").GetProperty("Readings");
+        Assert.Equal(written, r.GetProperty("single").GetString());
+        Assert.Equal(written, r.GetProperty("wide").GetString());
+        Assert.Equal(0.25, r.GetProperty("flat")[0].GetDouble());
+        Assert.Equal(written, r.GetProperty("flat")[1].GetString());
+        Assert.Equal(written, r.GetProperty("space")[0].GetString());
+        Assert.Equal(1.5, r.GetProperty("space")[1].GetDouble());
+        Assert.Equal(written, r.GetProperty("space")[2].GetString());
     }
 
     private static double[] Numbers(JsonElement array) => array.EnumerateArray().Select(e => e.GetDouble()).ToArray();

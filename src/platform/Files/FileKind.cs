@@ -1,9 +1,9 @@
 using System.Runtime.InteropServices;
 
-namespace RedlineLaps.Platform.Store;
+namespace RedlineLaps.Platform.Files;
 
-/// <summary>What a path names, as the file system reports it without following a final link.</summary>
-internal enum FileKindName
+/// <summary>What a path names, as the file system reports it.</summary>
+public enum FileKindName
 {
     Absent,
     Regular,
@@ -18,7 +18,7 @@ internal enum FileKindName
 }
 
 /// <summary>A path's type and size, or why they could not be learned.</summary>
-internal readonly record struct FileKind(FileKindName Name, long Size, string? Problem)
+public readonly record struct FileKind(FileKindName Name, long Size, string? Problem)
 {
     public bool IsRegular => Name == FileKindName.Regular;
 
@@ -41,7 +41,7 @@ internal readonly record struct FileKind(FileKindName Name, long Size, string? P
 /// Asks the file system what a path is without opening it, so a pipe cannot block and a device
 /// is never read. Linux asks statx, whose result has one layout on every architecture (unlike stat).
 /// </summary>
-internal static partial class FileKinds
+public static partial class FileKinds
 {
     private const int CurrentFolder = -100;        // AT_FDCWD
     private const int DoNotFollow = 0x100;         // AT_SYMLINK_NOFOLLOW
@@ -50,20 +50,21 @@ internal static partial class FileKinds
     private const int StatxSize = 256;
     private const int MaskOffset = 0, ModeOffset = 28, SizeOffset = 40;
 
-    public static FileKind Of(string path)
+    /// <summary>What the path names: a final link itself, or with <paramref name="followLinks"/> what it leads to.</summary>
+    public static FileKind Of(string path, bool followLinks = false)
     {
-        if (OperatingSystem.IsLinux()) return OfLinux(path);
-        if (OperatingSystem.IsWindows()) return OfWindows(path);
+        if (OperatingSystem.IsLinux()) return OfLinux(path, followLinks);
+        if (OperatingSystem.IsWindows()) return OfWindows(followLinks ? File.ResolveLinkTarget(path, true)?.FullName ?? path : path);
         return new FileKind(FileKindName.Unknown, 0, "this system offers no file type query the game knows");
     }
 
-    private static unsafe FileKind OfLinux(string path)
+    private static unsafe FileKind OfLinux(string path, bool followLinks)
     {
         byte* buffer = stackalloc byte[StatxSize];
         int result, errno;
         try
         {
-            result = Statx(CurrentFolder, path, DoNotFollow, WantTypeAndSize, buffer);
+            result = Statx(CurrentFolder, path, followLinks ? 0 : DoNotFollow, WantTypeAndSize, buffer);
             errno = result == 0 ? 0 : Marshal.GetLastPInvokeError();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)

@@ -1,0 +1,139 @@
+using RedlineLaps.Platform.Files;
+
+namespace RedlineLaps.App;
+
+/// <summary>
+/// Checks the paths of the command line before the run starts, so a ride is not played only
+/// to fail at the end, and makes the folders the outputs go into. Proving a path writable
+/// leaves nothing behind: the probe file goes as it closes, an existing file is opened but
+/// not written, and a folder made for an output that was never written is removed again.
+/// </summary>
+public sealed class PathOptions
+{
+    private readonly List<(string Option, string Path)> outputs = new();
+    private readonly List<string> madeFolders = new();
+
+    public PathOptions(CommandLine cl)
+    {
+        if (cl.StateOut != null) outputs.Add(("--state-out", cl.StateOut));
+        if (cl.RecordFile != null) outputs.Add(("--record", cl.RecordFile));
+        if (cl.Screenshot != null) outputs.Add(("--screenshot", cl.Screenshot));
+    }
+
+    /// <summary>The first path that cannot be used, as one line ("--option PATH: what is wrong"), or null.</summary>
+    public static string? Problem(CommandLine cl) =>
+        Problem("--input", cl.InputFile, InputProblem)
+        ?? Problem("--store", cl.StorePath, StoreProblem)
+        ?? Problem("--state-out", cl.StateOut, OutputProblem)
+        ?? Problem("--record", cl.RecordFile, OutputProblem)
+        ?? Problem("--screenshot", cl.Screenshot, OutputProblem);
+
+    /// <summary>Makes the missing folders of the outputs, just before the run that writes them; returns a problem, or null.</summary>
+    public string? MakeFolders()
+    {
+        foreach (var (option, output) in outputs)
+        {
+            var missing = new Stack<string>();
+            for (var dir = Path.GetDirectoryName(Path.GetFullPath(output)); !string.IsNullOrEmpty(dir) && !Directory.Exists(dir); dir = Path.GetDirectoryName(dir))
+                missing.Push(dir);
+            foreach (var dir in missing)
+            {
+                try { Directory.CreateDirectory(dir); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    return $"{option} {output}: the folder {dir} could not be made ({e.Message})";
+                }
+                madeFolders.Add(dir);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Removes the folders <see cref="MakeFolders"/> made that are still empty: their output was never written.</summary>
+    public void RemoveUnusedFolders()
+    {
+        for (int i = madeFolders.Count - 1; i >= 0; i--)
+        {
+            try
+            {
+                if (!Directory.EnumerateFileSystemEntries(madeFolders[i]).Any()) Directory.Delete(madeFolders[i]);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Someone else's file landed there, or it went already: either way it is not ours to remove.
+            }
+        }
+        madeFolders.Clear();
+    }
+
+    private static string? Problem(string option, string? path, Func<string, string?> check)
+    {
+        if (path == null) return null;
+        string? reason;
+        try { reason = check(Path.GetFullPath(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            reason = e.Message;
+        }
+        return reason == null ? null : $"{option} {path}: {reason}";
+    }
+
+    private static string? InputProblem(string full)
+    {
+        if (Directory.Exists(full)) return "is a folder, not a file";
+        return File.Exists(full) ? null : "no such file";
+    }
+
+    /// <summary>
+    /// The store judges the file itself (folders, devices, links, size); only a path that sits
+    /// under a file, and so cannot name one at all, is refused here.
+    /// </summary>
+    private static string? StoreProblem(string full) => FolderFor(full, out _);
+
+    private static string? NotAFile(string full) =>
+        Directory.Exists(full) || Path.EndsInDirectorySeparator(full) ? "is a folder, not a file" : null;
+
+    /// <summary>The nearest folder that exists on the way up to the file, or why there is none.</summary>
+    private static string? FolderFor(string full, out string dir)
+    {
+        dir = Path.GetDirectoryName(full) ?? "";
+        while (dir.Length > 0 && !Directory.Exists(dir))
+        {
+            if (Path.Exists(dir)) return $"{dir} is a file, not a folder";
+            dir = Path.GetDirectoryName(dir) ?? "";
+        }
+        return dir.Length == 0 ? "no folder to write it in" : null;
+    }
+
+    private static string? OutputProblem(string full)
+    {
+        if (NotAFile(full) is { } notAFile) return notAFile;
+        if (File.Exists(full))
+        {
+            if (FileKinds.Of(full, followLinks: true).Name is FileKindName.CharacterDevice or FileKindName.BlockDevice or FileKindName.NamedPipe or FileKindName.Socket)
+                return "is not a plain file (a device, pipe or socket)";
+            try
+            {
+                // Opened for writing but not written: its contents stay until the real write.
+                using var _ = new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return $"cannot be written ({e.Message})";
+            }
+            return null;
+        }
+
+        if (FolderFor(full, out var dir) is { } noFolder) return noFolder;
+        try
+        {
+            using var probe = new FileStream(Path.Combine(dir, $".redline-laps-probe-{Guid.NewGuid():N}"),
+                FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the folder {dir} cannot be written to";
+        }
+        return null;
+    }
+}
