@@ -32,6 +32,19 @@ static int Run(string[] args)
         return 2;
     }
 
+    InputScript? script = null;
+    if (cl.InputFile != null)
+    {
+        try { script = InputScript.Load(cl.InputFile); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            Console.Error.WriteLine($"redline-laps: --input {cl.InputFile}: {e.Message}");
+            return 2;
+        }
+    }
+    // The parser refuses an option's value that starts with "--", so this is the option itself.
+    var (seed, level) = ReplaySettings.Choose(cl, args.Contains("--level"), script, Console.Error);
+
     using var log = new Log(Path.Combine(DataDirectories.State(), "redline-laps.log"), toStderr: cl.Headless);
     var storePath = cl.StorePath ?? PersistentStore.DefaultPath();
     var store = new PersistentStore(storePath, log);
@@ -43,27 +56,18 @@ static int Run(string[] args)
         Log = log,
         Settings = settings,
         Registry = ComponentRegistry.For(typeof(RedlineLaps.Game.GameAssembly).Assembly),
-        Seed = cl.Seed,
+        Seed = seed,
     });
-
-    if (cl.InputFile != null)
-    {
-        try { engine.Input.EnqueueAll(InputScript.Parse(File.ReadAllText(cl.InputFile))); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-        {
-            Console.Error.WriteLine($"redline-laps: --input {cl.InputFile}: {e.Message}");
-            return 2;
-        }
-    }
+    if (script != null) engine.Input.EnqueueAll(script.Events);
 
     try
     {
-        if (engine.Scenes.Resolve(cl.Level) == null)
+        if (engine.Scenes.Resolve(level) == null)
         {
-            Console.Error.WriteLine($"redline-laps: no scene named '{cl.Level}'");
+            Console.Error.WriteLine($"redline-laps: no scene named '{level}'");
             return 2;
         }
-        engine.Scenes.LoadNow(cl.Level);
+        engine.Scenes.LoadNow(level);
     }
     catch (ContentException e)
     {
@@ -74,7 +78,7 @@ static int Run(string[] args)
     int code;
     if (cl.Headless)
     {
-        var result = HeadlessHost.Run(engine, cl.Frames, cl.Dt);
+        var result = HeadlessHost.Run(engine, cl.Frames, cl.Dt, script);
         if (cl.Bench) Console.WriteLine(result.BenchLine());
         code = 0;
     }

@@ -57,6 +57,9 @@ public sealed class InputSystem
 
     public int PendingCount => pending.Count;
 
+    /// <summary>The events queued and not yet taken, in the order they will be taken.</summary>
+    public IReadOnlyList<InputEvent> Pending => pending;
+
     internal void BeginFrame(double realTime)
     {
         pressed.Clear();
