@@ -90,34 +90,29 @@ public sealed class InputScript
                 foreach (var t in FrameTimes) json.WriteNumberValue(t);
                 json.WriteEndArray();
             }
-            if (Focus.Count > 0)
+            WriteChanges(json, "focus", Focus, static (json, f) => { json.WriteNumber("frame", f.Frame); json.WriteBoolean("focused", f.Focused); });
+            WriteChanges(json, "canvas", Canvas, static (json, c) =>
             {
-                json.WriteStartArray("focus");
-                foreach (var f in Focus)
-                {
-                    json.WriteStartObject();
-                    json.WriteNumber("frame", f.Frame);
-                    json.WriteBoolean("focused", f.Focused);
-                    json.WriteEndObject();
-                }
-                json.WriteEndArray();
-            }
-            if (Canvas.Count > 0)
-            {
-                json.WriteStartArray("canvas");
-                foreach (var c in Canvas)
-                {
-                    json.WriteStartObject();
-                    json.WriteNumber("frame", c.Frame);
-                    json.WriteNumber("width", c.Size.X);
-                    json.WriteNumber("height", c.Size.Y);
-                    json.WriteEndObject();
-                }
-                json.WriteEndArray();
-            }
+                json.WriteNumber("frame", c.Frame);
+                json.WriteNumber("width", c.Size.X);
+                json.WriteNumber("height", c.Size.Y);
+            });
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static void WriteChanges<T>(Utf8JsonWriter json, string name, List<T> changes, Action<Utf8JsonWriter, T> write)
+    {
+        if (changes.Count == 0) return;
+        json.WriteStartArray(name);
+        foreach (var c in changes)
+        {
+            json.WriteStartObject();
+            write(json, c);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
     }
 
     private static void WriteEvent(Utf8JsonWriter json, InputEvent e)
