@@ -173,7 +173,7 @@ public static class WindowHost
     private static InputScript StartRecording(Engine engine)
     {
         var recording = new InputScript { Seed = engine.Options.Seed, Level = engine.Scenes.ActiveSceneName is { Length: > 0 } level ? level : null, FrameTimes = new() };
-        recording.Events.AddRange(engine.Input.Pending);
+        recording.Events.AddRange(engine.Input.Pending());
         return recording;
     }
 
