@@ -8,6 +8,7 @@ public sealed class CommandLine
     public const string DefaultLevel = "Level_1";
 
     public string Level { get; private set; } = DefaultLevel;
+    public bool LevelGiven { get; private set; }
     public bool Headless { get; private set; }
     public double Dt { get; private set; } = 1.0 / 60;
     public long? Frames { get; private set; }
@@ -34,8 +35,9 @@ public sealed class CommandLine
           --dt S             the headless frame time in seconds (default 1/60)
           --frames N         stop after N frames
           --seed N           seed the random source
-          --input FILE       feed an input script ({"events": [...]})
-          --record FILE      write the input of a window session as an input script
+          --input FILE       feed an input script ({"events": [...]}), or replay a recording
+          --record FILE      (window only) write the session as a recording that
+                             --headless --input FILE replays to the same state
           --state-out FILE   write the state at exit as JSON
           --watch WHAT       add an object to --state-out: a path from the scene root, or tag:NAME
           --screenshot FILE  save a PNG of the last frame (window only)
@@ -65,7 +67,7 @@ public sealed class CommandLine
             }
             switch (a)
             {
-                case "--level": c.Level = Value(); break;
+                case "--level": c.Level = Value(); c.LevelGiven = true; break;
                 case "--headless": c.Headless = true; break;
                 case "--dt":
                     var dt = Value();

@@ -22,8 +22,7 @@ public sealed class PathOptions
 
     /// <summary>The first path that cannot be used, as one line ("--option PATH: what is wrong"), or null.</summary>
     public static string? Problem(CommandLine cl) =>
-        Problem("--input", cl.InputFile, InputProblem)
-        ?? Problem("--store", cl.StorePath, StoreProblem)
+        Problem("--store", cl.StorePath, StoreProblem)
         ?? Problem("--state-out", cl.StateOut, OutputProblem)
         ?? Problem("--record", cl.RecordFile, OutputProblem)
         ?? Problem("--screenshot", cl.Screenshot, OutputProblem);
@@ -76,12 +75,6 @@ public sealed class PathOptions
             reason = e.Message;
         }
         return reason == null ? null : $"{option} {path}: {reason}";
-    }
-
-    private static string? InputProblem(string full)
-    {
-        if (Directory.Exists(full)) return "is a folder, not a file";
-        return File.Exists(full) ? null : "no such file";
     }
 
     /// <summary>

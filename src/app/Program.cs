@@ -48,6 +48,18 @@ static int Ride(CommandLine cl, PathOptions paths)
         return 2;
     }
 
+    InputScript? script = null;
+    if (cl.InputFile != null)
+    {
+        try { script = InputScript.Load(cl.InputFile); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            Console.Error.WriteLine($"redline-laps: --input {cl.InputFile}: {e.Message}");
+            return 2;
+        }
+    }
+    var (seed, level) = ReplaySettings.Choose(cl, cl.LevelGiven, script, Console.Error);
+
     using var log = new Log(Path.Combine(DataDirectories.State(), "redline-laps.log"), toStderr: cl.Headless);
     var opening = StoreSession.Open(cl.StorePath, log);
     if (opening.Message != null) Console.Error.WriteLine($"redline-laps: {opening.Message}");
@@ -62,27 +74,18 @@ static int Ride(CommandLine cl, PathOptions paths)
         Log = log,
         Settings = settings,
         Registry = ComponentRegistry.For(typeof(RedlineLaps.Game.GameAssembly).Assembly),
-        Seed = cl.Seed,
+        Seed = seed,
     });
-
-    if (cl.InputFile != null)
-    {
-        try { engine.Input.EnqueueAll(InputScript.Parse(File.ReadAllText(cl.InputFile))); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-        {
-            Console.Error.WriteLine($"redline-laps: --input {cl.InputFile}: {e.Message}");
-            return 2;
-        }
-    }
+    if (script != null) engine.Input.EnqueueAll(script.Events);
 
     try
     {
-        if (engine.Scenes.Resolve(cl.Level) == null)
+        if (engine.Scenes.Resolve(level) == null)
         {
-            Console.Error.WriteLine($"redline-laps: no scene named '{cl.Level}'");
+            Console.Error.WriteLine($"redline-laps: no scene named '{level}'");
             return 2;
         }
-        engine.Scenes.LoadNow(cl.Level);
+        engine.Scenes.LoadNow(level);
     }
     catch (ContentException e)
     {
@@ -98,7 +101,7 @@ static int Ride(CommandLine cl, PathOptions paths)
     int code;
     if (cl.Headless)
     {
-        var result = HeadlessHost.Run(engine, cl.Frames, cl.Dt);
+        var result = HeadlessHost.Run(engine, cl.Frames, cl.Dt, script);
         if (cl.Bench) Console.WriteLine(result.BenchLine());
         code = 0;
     }

@@ -10,6 +10,8 @@ namespace RedlineLaps.Platform.Raylib;
 /// button is the finger, arrow keys, WASD and a gamepad's d-pad or left stick are the four
 /// directions, Escape and the gamepad's B or start are back. Positions go onto the reference
 /// canvas (720 high, origin bottom left, y up). Every event is also kept for the recorder.
+/// Events are stamped with the real time of the frame about to take them, so that a replay
+/// whose frames step by the same times takes each on the same frame, never one early.
 /// </summary>
 internal sealed class InputReader
 {
@@ -39,10 +41,9 @@ internal sealed class InputReader
     public static Vector2 ToCanvas(Vector2 pixel, int height) =>
         height > 0 ? new Vector2(pixel.X * InputSystem.CanvasHeight / height, (height - pixel.Y) * InputSystem.CanvasHeight / height) : pixel;
 
-    public void Read(int height)
+    /// <summary>Reads the devices for the frame whose real time since start will be <paramref name="at"/>.</summary>
+    public void Read(int height, double at)
     {
-        double at = engine.Time.RealTimeSinceStart;
-
         var pos = ToCanvas(Raylib_cs.Raylib.GetMousePosition(), height);
         bool down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
         if (down && !mouseDown) Send(new InputEvent(at, InputEventType.TouchDown, pos.X, pos.Y));

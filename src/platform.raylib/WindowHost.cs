@@ -46,7 +46,7 @@ public static class WindowHost
         engine.Device.OpenUrlHandler ??= Raylib_cs.Raylib.OpenURL;
         engine.Device.ShareHandler ??= Raylib_cs.Raylib.SetClipboardText;
 
-        var recording = options.RecordPath != null ? new List<InputEvent>() : null;
+        var recording = options.RecordPath != null ? StartRecording(engine) : null;
         var textures = new TextureCache(engine.Log);
         var fonts = new FontCache(engine.Assets, engine.Log);
         var scene = new SceneRenderer(engine, textures) { MergeStatic = options.MergeStaticScenery };
@@ -55,7 +55,7 @@ public static class WindowHost
         string? screenshotProblem;
         try
         {
-            screenshotProblem = Loop(engine, options, new InputReader(engine, recording), scene, ui, audio, started);
+            screenshotProblem = Loop(engine, options, new InputReader(engine, recording?.Events), recording, scene, ui, audio, started);
             if (options.Bench)
                 engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
                     $"window host: the last frame drew {scene.Vertices} vertices in {scene.DrawCalls} draw calls; {scene.Batch.MemberCount} static renderers in {scene.Batch.ChunkCount} chunks"));
@@ -83,7 +83,7 @@ public static class WindowHost
     }
 
     /// <summary>Runs frames until the end; returns why the screenshot could not be saved, or null.</summary>
-    private static string? Loop(Engine engine, WindowOptions options, InputReader input, SceneRenderer scene, InterfaceRenderer ui, AudioMirror? audio, Stopwatch started)
+    private static string? Loop(Engine engine, WindowOptions options, InputReader input, InputScript? recording, SceneRenderer scene, InterfaceRenderer ui, AudioMirror? audio, Stopwatch started)
     {
         var stats = options.Bench ? new FrameStats(options.Frames) : null;
         var clock = Stopwatch.StartNew();
@@ -99,7 +99,8 @@ public static class WindowHost
         {
             if (Raylib_cs.Raylib.WindowShouldClose()) break;
             long frameStart = clock.ElapsedTicks;
-            double delta = frames == 0 ? 1.0 / 60 : (frameStart - previous) * tick;
+            // Never a zero step: a recorded event must fall after the frame before the one that took it.
+            double delta = frames == 0 ? 1.0 / 60 : Math.Max(frameStart - previous, 1) / (double)Stopwatch.Frequency;
             previous = frameStart;
 
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
@@ -108,14 +109,22 @@ public static class WindowHost
             {
                 focused = nowFocused;
                 engine.NotifyFocus(focused);
+                recording?.Focus.Add(new FocusChange(frames, focused));
             }
             width = Math.Max(Raylib_cs.Raylib.GetScreenWidth(), 1);
             height = Math.Max(Raylib_cs.Raylib.GetScreenHeight(), 1);
-            engine.UI.CanvasSize = InputReader.CanvasFor(width, height);
-            input.Read(height);
+            var canvas = InputReader.CanvasFor(width, height);
+            if (canvas != engine.UI.CanvasSize)
+            {
+                engine.UI.CanvasSize = canvas;
+                recording?.Canvas.Add(new CanvasChange(frames, canvas));
+            }
+            // The same sum the engine's clock makes when it steps by delta.
+            input.Read(height, engine.Time.RealTimeSinceStart + delta);
 
             long beforeStep = clock.ElapsedTicks;
             engine.Step(delta);
+            recording?.FrameTimes!.Add(delta);
             long afterStep = clock.ElapsedTicks;
             audio?.Update();
 
@@ -153,11 +162,23 @@ public static class WindowHost
         return screenshotProblem;
     }
 
-    private static void WriteRecording(Log log, string path, List<InputEvent> events)
+    /// <summary>
+    /// A recording holds what the session fed the engine: the seed, the level, every frame's
+    /// time step, focus and canvas changes, and the input, starting with any events an input
+    /// script queued before the first frame (taken as if they came from the devices).
+    /// </summary>
+    private static InputScript StartRecording(Engine engine)
+    {
+        var recording = new InputScript { Seed = engine.Options.Seed, Level = engine.Scenes.ActiveSceneName is { Length: > 0 } level ? level : null, FrameTimes = new() };
+        recording.Events.AddRange(engine.Input.Pending());
+        return recording;
+    }
+
+    private static void WriteRecording(Log log, string path, InputScript recording)
     {
         try
         {
-            File.WriteAllText(path, InputScript.Write(events));
+            File.WriteAllText(path, recording.ToJson());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -9,7 +9,7 @@ public sealed class WindowOptions
     /// <summary>A PNG of the last frame is written here before exit.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Every raw input event of the session is written here as an input script.</summary>
+    /// <summary>The session is recorded here as an input script that replays headless: seed, level, frame times, focus, canvas and input.</summary>
     public string? RecordPath { get; init; }
 
     /// <summary>Run uncapped and print one line of frame-time figures at exit.</summary>

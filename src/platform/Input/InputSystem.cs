@@ -15,7 +15,10 @@ public sealed class InputSystem
     public const float CanvasHeight = 720f;
     public const float SyntheticSwipeLength = 240f;
 
+    // Events before pendingHead are taken; the list is compacted now and then rather than
+    // shifted every frame, so that a long script costs no more per frame than a short one.
     private readonly List<InputEvent> pending = new();
+    private int pendingHead;
     private readonly HashSet<InputKey> held = new();
     private readonly HashSet<InputKey> pressed = new();
     private bool touchDown;
@@ -46,16 +49,27 @@ public sealed class InputSystem
     {
         // Keep arrival order among events of equal time.
         int i = pending.Count;
-        while (i > 0 && pending[i - 1].At > e.At) i--;
+        while (i > pendingHead && pending[i - 1].At > e.At) i--;
         pending.Insert(i, e);
     }
 
+    /// <summary>Queues events as <see cref="Enqueue"/> would one by one, in n log n however they are ordered.</summary>
     public void EnqueueAll(IEnumerable<InputEvent> events)
     {
-        foreach (var e in events) Enqueue(e);
+        var batch = events.OrderBy(static e => e.At).ToList();
+        if (batch.Count == 0) return;
+        var queued = pending.GetRange(pendingHead, pending.Count - pendingHead);
+        pending.RemoveRange(pendingHead, queued.Count);
+        // A merge in which what was queued first goes first among equal times.
+        int a = 0, b = 0;
+        while (a < queued.Count || b < batch.Count)
+            pending.Add(b == batch.Count || a < queued.Count && queued[a].At <= batch[b].At ? queued[a++] : batch[b++]);
     }
 
-    public int PendingCount => pending.Count;
+    public int PendingCount => pending.Count - pendingHead;
+
+    /// <summary>The events queued and not yet taken, in the order they will be taken.</summary>
+    public List<InputEvent> Pending() => pending.GetRange(pendingHead, pending.Count - pendingHead);
 
     internal void BeginFrame(double realTime)
     {
@@ -64,14 +78,19 @@ public sealed class InputSystem
         frameStartPosition = position;
         bool phaseSet = false;
 
-        int taken = 0;
-        for (; taken < pending.Count; taken++)
+        int next = pendingHead;
+        for (; next < pending.Count; next++)
         {
-            var e = pending[taken];
+            var e = pending[next];
             if (e.At > realTime) break;
-            if (!Apply(e, ref phaseSet, taken)) break;
+            if (!Apply(e, ref phaseSet, next)) break;
         }
-        pending.RemoveRange(0, taken);
+        pendingHead = next;
+        if (pendingHead >= 1024 && pendingHead * 2 >= pending.Count)
+        {
+            pending.RemoveRange(0, pendingHead);
+            pendingHead = 0;
+        }
 
         if (touchDown && !phaseSet) phase = position != frameStartPosition ? TouchPhase.Moved : TouchPhase.Stationary;
     }

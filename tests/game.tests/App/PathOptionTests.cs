@@ -19,7 +19,7 @@ public class PathOptionTests
         { ["--headless", "--watch", ""], "--watch needs a value" },
         { ["--headless", "--state-out", "{dir}"], "is a folder, not a file" },
         { ["--headless", "--store", "{dir}"], "is a folder, not an ordinary file" },
-        { ["--headless", "--input", "{dir}"], "is a folder, not a file" },
+        { ["--headless", "--input", "{dir}"], "is a folder, not an input script" },
         { ["--record", "{dir}/"], "is a folder, not a file" },
         { ["--headless", "--store", "{dir}/file/x.json"], "{dir}/file is a file, not a folder" },
         { ["--headless", "--state-out", "{dir}/file/deeper/x.json"], "{dir}/file is a file, not a folder" },

@@ -133,4 +133,37 @@ public class InputSystemTests
         Assert.True(w.Engine.Input.IsHeld(InputKey.Back));
         Assert.Equal(0, w.Engine.Input.TouchCount);
     }
+
+    [Fact]
+    public void Queuing_a_batch_orders_it_as_queuing_its_events_one_by_one()
+    {
+        // Out of order, with ties inside the batch and with what is already queued.
+        InputEvent[] first = [Down(0.5, 1, 0), Move(0.2, 2, 0), Up(0.5, 3, 0)];
+        InputEvent[] batch = [Move(0.5, 4, 0), Down(0.1, 5, 0), Up(0.2, 6, 0), Move(0.9, 7, 0), Up(0.1, 8, 0), Move(0.5, 9, 0)];
+        var oneByOne = new InputSystem();
+        var together = new InputSystem();
+        foreach (var e in first.Concat(batch)) oneByOne.Enqueue(e);
+        foreach (var e in first) together.Enqueue(e);
+
+        together.EnqueueAll(batch);
+
+        Assert.Equal(oneByOne.Pending().Select(e => e.X), together.Pending().Select(e => e.X));
+        Assert.Equal([5f, 8, 2, 6, 1, 3, 4, 9, 7], together.Pending().Select(e => e.X));
+    }
+
+    [Fact]
+    public void A_long_queue_is_taken_in_order_across_many_frames()
+    {
+        using var w = new TestWorld();
+        // A tap every frame for 3000 frames: the queue is taken from its head and compacted as it goes.
+        w.Engine.Input.EnqueueAll(Enumerable.Range(0, 3000).SelectMany(i => new[] { KeyDown(i / 64.0 + 1 / 256.0, InputKey.Back), KeyUp(i / 64.0 + 2 / 256.0, InputKey.Back) }));
+        int presses = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            w.Step(1, 1 / 64.0);
+            if (w.Engine.Input.BackPressed) presses++;
+            Assert.Equal(2 * (3000 - i - 1), w.Engine.Input.PendingCount);
+        }
+        Assert.Equal(3000, presses);
+    }
 }
