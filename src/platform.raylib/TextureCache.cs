@@ -70,11 +70,13 @@ internal sealed class TextureCache
     private unsafe Texture2D Load(GameTexture t)
     {
         // Content files arrive decoded by the platform, so both hosts read a PNG the same way.
-        var image = Raylib_cs.Raylib.GenImageColor(t.Width, t.Height, Raylib_cs.Color.Blank);
-        var dst = new Span<uint>(image.Data, t.Width * t.Height);
-        for (int i = 0; i < dst.Length; i++) dst[i] = ColorConvert.Pack(t.Pixels[i]);
-        var tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.UnloadImage(image);
+        Texture2D tex;
+        fixed (byte* data = t.Rgba)
+        {
+            // The bytes are already in the layout the GPU takes, so they are uploaded in place.
+            var image = new Image { Data = data, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
 
         if (!Raylib_cs.Raylib.IsTextureValid(tex))
         {
