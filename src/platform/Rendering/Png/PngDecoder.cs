@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace RedlineLaps.Platform.Rendering.Png;
@@ -65,12 +66,13 @@ public static class PngDecoder
         var raw = Inflate(chunks, (long)(stride + 1) * ht);
         var pixels = new byte[stride * ht];
         var filters = new byte[ht];
+        var zeros = new byte[stride];
         for (int y = 0; y < ht; y++)
         {
             byte filter = filters[y] = raw[y * (stride + 1)];
             var src = raw.AsSpan(y * (stride + 1) + 1, stride);
             var row = pixels.AsSpan(y * stride, stride);
-            var up = y > 0 ? pixels.AsSpan((y - 1) * stride, stride) : new byte[stride];
+            var up = y > 0 ? pixels.AsSpan((y - 1) * stride, stride) : zeros;
             Unfilter(filter, src, row, up, channels, y);
         }
         return new PngImage(w, ht, format, pixels, filters);
@@ -98,21 +100,35 @@ public static class PngDecoder
         return data;
     }
 
+    /// <summary>Undoes one row's filter; a loop per filter, as this runs for every byte of every texture at load.</summary>
+    // Fully optimised from the first call: the whole load is over before tiered compilation would step in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Unfilter(byte filter, ReadOnlySpan<byte> src, Span<byte> row, ReadOnlySpan<byte> up, int bpp, int y)
     {
-        for (int i = 0; i < row.Length; i++)
+        int n = row.Length;
+        switch (filter)
         {
-            int a = i >= bpp ? row[i - bpp] : 0, b = up[i], c = i >= bpp ? up[i - bpp] : 0;
-            int predicted = filter switch
-            {
-                0 => 0,
-                1 => a,
-                2 => b,
-                3 => (a + b) / 2,
-                4 => PngEncoder.Paeth(a, b, c),
-                _ => throw new InvalidDataException($"unknown filter {filter} on row {y}"),
-            };
-            row[i] = (byte)(src[i] + predicted);
+            case 0:
+                src.CopyTo(row);
+                break;
+            case 1:
+                for (int i = 0; i < bpp; i++) row[i] = src[i];
+                for (int i = bpp; i < n; i++) row[i] = (byte)(src[i] + row[i - bpp]);
+                break;
+            case 2:
+                for (int i = 0; i < n; i++) row[i] = (byte)(src[i] + up[i]);
+                break;
+            case 3:
+                for (int i = 0; i < bpp; i++) row[i] = (byte)(src[i] + up[i] / 2);
+                for (int i = bpp; i < n; i++) row[i] = (byte)(src[i] + (row[i - bpp] + up[i]) / 2);
+                break;
+            case 4:
+                // With no left neighbour the Paeth predictor is the byte above.
+                for (int i = 0; i < bpp; i++) row[i] = (byte)(src[i] + up[i]);
+                for (int i = bpp; i < n; i++) row[i] = (byte)(src[i] + PngEncoder.Paeth(row[i - bpp], up[i], up[i - bpp]));
+                break;
+            default:
+                throw new InvalidDataException($"unknown filter {filter} on row {y}");
         }
     }
 }

@@ -106,6 +106,7 @@ public static class PngEncoder
     }
 
     /// <summary>The Paeth predictor, shared with the decoder.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal static int Paeth(int a, int b, int c)
     {
         int p = a + b - c;
