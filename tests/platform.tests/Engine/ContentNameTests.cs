@@ -34,7 +34,7 @@ public class ContentNameTests
 
     [Theory]
     [InlineData("""["Level_1", "../scenes/Level_1"]""", "scenes[1]")]
-    [InlineData("""["/tmp/Level_1"]""", "scenes[0]")]
+    [InlineData("""["/levels/Level_1"]""", "scenes[0]")]
     [InlineData("""["ok", 3]""", "scenes[1]")]
     public void A_scene_list_entry_that_is_not_a_plain_name_is_a_content_error(string scenes, string field)
     {
