@@ -5,8 +5,8 @@ using GameTexture = RedlineLaps.Platform.Rendering.Texture;
 namespace RedlineLaps.Platform.Raylib;
 
 /// <summary>
-/// Textures uploaded once per texture object: image files and generated pixels, with mipmaps
-/// and trilinear filtering. A missing or unreadable file is reported once and drawn white.
+/// Textures uploaded once per texture object from the pixels the platform holds, with mipmaps
+/// and trilinear filtering. A texture the driver refuses is reported once and drawn white.
 /// </summary>
 internal sealed class TextureCache
 {
@@ -69,24 +69,18 @@ internal sealed class TextureCache
 
     private unsafe Texture2D Load(GameTexture t)
     {
+        // Content files arrive decoded by the platform, so both hosts read a PNG the same way.
         Texture2D tex;
-        if (t.Pixels != null)
+        fixed (byte* data = t.Rgba)
         {
-            var image = Raylib_cs.Raylib.GenImageColor(t.Width, t.Height, Raylib_cs.Color.Blank);
-            var dst = new Span<uint>(image.Data, t.Width * t.Height);
-            for (int i = 0; i < dst.Length; i++) dst[i] = ColorConvert.Pack(t.Pixels[i]);
+            // The bytes are already in the layout the GPU takes, so they are uploaded in place.
+            var image = new Image { Data = data, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
-            Raylib_cs.Raylib.UnloadImage(image);
         }
-        else if (t.FilePath != null && File.Exists(t.FilePath))
-        {
-            tex = Raylib_cs.Raylib.LoadTexture(t.FilePath);
-        }
-        else tex = default;
 
         if (!Raylib_cs.Raylib.IsTextureValid(tex))
         {
-            log.Once("texture:" + t.Name, $"texture '{t.Name}' could not be loaded{(t.FilePath != null ? $" from {Path.GetFileName(t.FilePath)}" : "")}: drawn white");
+            log.Once("texture:" + t.Name, $"texture '{t.Name}' could not be uploaded: drawn white");
             return White;
         }
         Raylib_cs.Raylib.GenTextureMipmaps(ref tex);

@@ -4,6 +4,7 @@ using RedlineLaps.Platform.Animation;
 using RedlineLaps.Platform.Audio;
 using RedlineLaps.Platform.Diagnostics;
 using RedlineLaps.Platform.Rendering;
+using RedlineLaps.Platform.Rendering.Png;
 using RedlineLaps.Platform.UI;
 
 namespace RedlineLaps.Platform.Content;
@@ -40,13 +41,22 @@ public sealed class AssetLibrary
     /// <summary>Adds a texture made at run time, found by name like a file.</summary>
     public void AddTexture(Texture t) => textures[t.Name] = t;
 
+    /// <summary>A texture by name, or null if there is none; a damaged file throws an InvalidDataException naming it.</summary>
     public Texture? Texture(string name)
     {
         if (textures.TryGetValue(name, out var t)) return t;
         if (!IsPlainName(name)) return null;
         var path = Path.Combine(Root, "textures", name + ".png");
         if (!File.Exists(path)) return null;
-        return textures[name] = new Texture(name, path);
+        try
+        {
+            return textures[name] = Rendering.Texture.FromPng(name, PngDecoder.Decode(File.ReadAllBytes(path)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            // Both hosts refuse the same damaged file with the same words.
+            throw new InvalidDataException($"{Relative(path)}: {e.Message}", e);
+        }
     }
 
     public FontAsset? Font(string name)
@@ -152,6 +162,14 @@ public sealed class AssetLibrary
     };
 
     /// <summary>Asset names are plain file names: no folders, no way out of the content folder.</summary>
-    public static bool IsPlainName(string name) =>
-        name.Length > 0 && name.IndexOfAny(['/', '\\', '\0']) < 0 && name != "." && name != "..";
+    public static bool IsPlainName(string name) => NameProblem(name) == null;
+
+    /// <summary>Why a name from content cannot be a file name of the content folder, or null if it can.</summary>
+    public static string? NameProblem(string name)
+    {
+        if (name.Length == 0) return "is empty; a file name is needed";
+        if (name is "." or ".." || name.IndexOfAny(['/', '\\', ':', '\0']) >= 0)
+            return $"'{name}' is not a plain file name: no folders, '..' or absolute paths, it must name a file inside the content folder";
+        return null;
+    }
 }

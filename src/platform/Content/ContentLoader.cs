@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using RedlineLaps.Platform.Content.Track;
 using RedlineLaps.Platform.Core;
 
 namespace RedlineLaps.Platform.Content;
@@ -49,7 +50,8 @@ public sealed class ContentLoader
             if (root.TryGetProperty("objects", out var objects))
             {
                 if (objects.ValueKind != JsonValueKind.Array) throw new ContentException(file, "", "objects", "must be an array of objects");
-                foreach (var o in objects.EnumerateArray()) roots.Add(BuildObject(o, null, ctx, ""));
+                var names = new Dictionary<string, string>(StringComparer.Ordinal);
+                foreach (var o in objects.EnumerateArray()) roots.Add(CheckUnique(names, BuildObject(o, null, ctx, ""), ctx));
             }
             ctx.Roots = roots;
             ctx.ResolveAll();
@@ -102,7 +104,7 @@ public sealed class ContentLoader
         GameObject obj;
         if (e.TryGetProperty("template", out var t))
         {
-            var templateName = t.ValueKind == JsonValueKind.String ? t.GetString()! : "";
+            var templateName = ValueReader.PlainName(t, ctx, path, "template");
             if (!engine.Assets.HasTemplate(templateName)) throw new ContentException(ctx.File, path, "template", $"no template named '{templateName}'");
             obj = BuildTemplate(templateName);
             obj.Name = name;
@@ -135,9 +137,26 @@ public sealed class ContentLoader
         if (e.TryGetProperty("children", out var kids))
         {
             if (kids.ValueKind != JsonValueKind.Array) throw new ContentException(ctx.File, path, "children", "must be an array");
-            foreach (var k in kids.EnumerateArray()) BuildObject(k, obj, ctx, path);
+            // What the template or the track put here first counts as a sibling of every authored child.
+            var origin = e.TryGetProperty("template", out var tn) ? $"the template '{tn.GetString()}' already has a child named"
+                : "the track already adds an object named";
+            var names = obj.Children.ToDictionary(c => c.Name, _ => origin, StringComparer.Ordinal);
+            foreach (var k in kids.EnumerateArray()) CheckUnique(names, BuildObject(k, obj, ctx, path), ctx);
         }
         return obj;
+    }
+
+    /// <summary>
+    /// Sibling names are unique, so that a path finds one object and not whichever came first.
+    /// Waypoints are the exception: their names are their kind, and they are read in order.
+    /// </summary>
+    private static GameObject CheckUnique(Dictionary<string, string> names, GameObject built, LoadContext ctx)
+    {
+        if (built.Name is TrackWaypoint.RightBend or TrackWaypoint.LeftBend or TrackWaypoint.Straight) return built;
+        if (names.TryGetValue(built.Name, out var other))
+            throw new ContentException(ctx.File, built.Path, "name", $"{other} '{built.Name}'; sibling objects need different names");
+        names[built.Name] = "another sibling is also named";
+        return built;
     }
 
     private Component BuildComponent(JsonElement e, LoadContext ctx, string path)

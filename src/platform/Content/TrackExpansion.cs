@@ -39,8 +39,17 @@ public static class TrackExpansion
             var o = new GameObject(m.Name);
             o.SetParent(scenery);
             var r = new MeshRenderer { is_static = true, Mesh = m.Mesh };
-            if (m.Texture != null) r.texture = ctx.Engine.Assets.Texture(m.Texture);
+            if (m.Texture != null) r.texture = TrackTexture(m.Texture, ctx, owner);
             o.AddComponent(r);
+        }
+    }
+
+    private static Texture? TrackTexture(string name, LoadContext ctx, GameObject owner)
+    {
+        try { return ctx.Engine.Assets.Texture(name); }
+        catch (InvalidDataException x)
+        {
+            throw new ContentException(ctx.File, ctx.ObjectPath ?? owner.Name, "track", $"the texture '{name}' is damaged: {x.Message}", x);
         }
     }
 }

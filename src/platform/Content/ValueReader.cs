@@ -116,7 +116,7 @@ public static class ValueReader
         {
             if (e.ValueKind == JsonValueKind.Null) { assign(null); return; }
             if (e.ValueKind != JsonValueKind.String) throw Bad("a template name");
-            var name = e.GetString()!;
+            var name = PlainName(e, ctx, objectPath, field);
             if (!ctx.Engine.Assets.HasTemplate(name)) throw new ContentException(ctx.File, objectPath, field, $"no template named '{name}'");
             assign(new TemplateRef(name));
         }
@@ -194,8 +194,25 @@ public static class ValueReader
     {
         if (e.ValueKind == JsonValueKind.Null) return null;
         if (e.ValueKind != JsonValueKind.String) throw bad($"a {kind} name");
+        var name = PlainName(e, ctx, objectPath, field);
+        try
+        {
+            return find(name) ?? throw new ContentException(ctx.File, objectPath, field, $"no {kind} named '{name}'");
+        }
+        catch (InvalidDataException x)
+        {
+            throw new ContentException(ctx.File, objectPath, field, $"the {kind} '{name}' is damaged: {x.Message}", x);
+        }
+    }
+
+    /// <summary>A string that names a file of the content folder; anything that would reach outside it is refused.</summary>
+    public static string PlainName(JsonElement e, LoadContext ctx, string objectPath, string field)
+    {
+        if (e.ValueKind != JsonValueKind.String) throw new ContentException(ctx.File, objectPath, field, $"expected a name, found {Describe(e)}");
         var name = e.GetString()!;
-        return find(name) ?? throw new ContentException(ctx.File, objectPath, field, $"no {kind} named '{name}'");
+        var problem = AssetLibrary.NameProblem(name);
+        if (problem != null) throw new ContentException(ctx.File, objectPath, field, problem);
+        return name;
     }
 
     private static float[] Numbers(JsonElement e, int min, int max, Func<string, ContentException> bad)

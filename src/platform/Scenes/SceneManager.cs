@@ -89,6 +89,16 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>An entry of settings.json's "scenes": the plain name of a file in the scenes folder.</summary>
+    private static string SceneName(JsonElement x, int index)
+    {
+        var problem = x.ValueKind == JsonValueKind.String ? AssetLibrary.NameProblem(x.GetString()!) : "must be a scene name";
+        if (problem != null) throw new ContentException(SettingsFile, "", $"scenes[{index}]", problem);
+        return x.GetString()!;
+    }
+
+    private const string SettingsFile = "content/settings.json";
+
     private List<string> ReadBuildList()
     {
         var settings = Path.Combine(engine.Assets.Root, "settings.json");
@@ -98,11 +108,11 @@ public sealed class SceneManager
             {
                 using var doc = JsonDocument.Parse(File.ReadAllText(settings), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
                 if (doc.RootElement.TryGetProperty("scenes", out var s) && s.ValueKind == JsonValueKind.Array)
-                    return s.EnumerateArray().Where(x => x.ValueKind == JsonValueKind.String).Select(x => x.GetString()!).ToList();
+                    return s.EnumerateArray().Select((x, i) => SceneName(x, i)).ToList();
             }
             catch (JsonException e)
             {
-                engine.Log.Once("settings", $"content/settings.json: malformed, scenes listed by file name instead: {e.Message}");
+                engine.Log.Once("settings", $"{SettingsFile}: malformed, scenes listed by file name instead: {e.Message}");
             }
         }
         var dir = Path.Combine(engine.Assets.Root, "scenes");

@@ -4,14 +4,18 @@ using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Movement;
 using RedlineLaps.Platform.Rendering;
+using RedlineLaps.Platform.Rendering.Png;
 using RedlineLaps.Platform.UI;
 
 namespace RedlineLaps.Game.Tests.Ride;
 
 public class BikeLookAndGaugeTests
 {
+    // Textures are decoded on load, so each skin is a real (one-pixel) PNG.
+    private static readonly byte[] OnePixel = PngEncoder.Encode(1, 1, [255, 255, 255, 255], PngPixelFormat.Rgba);
+
     private static readonly Dictionary<string, byte[]> SkinFiles = Enumerable.Range(1, 5)
-        .SelectMany(i => new[] { ($"textures/bike_skin_{i}.png", new byte[] { 1 }), ($"textures/rider_skin_{i}.png", new byte[] { 1 }) })
+        .SelectMany(i => new[] { ($"textures/bike_skin_{i}.png", OnePixel), ($"textures/rider_skin_{i}.png", OnePixel) })
         .ToDictionary(x => x.Item1, x => x.Item2);
 
     /// <summary>The ride fixture with a dressed bike model under the bike and the dressing component on its parent.</summary>

@@ -28,7 +28,7 @@ internal static class RoadsideBuildings
         var b = ctx.Layout.PieceAt(from + length);
         if (a.IsBend || a != b) return;
         var st = ctx.Station(from + length / 2);
-        PlaceFacingRoad(ctx, target, model, st, side, ctx.FreeFrom(st.Distance, side) + depth / 2, length / 2, depth / 2);
+        PlaceFacingRoad(ctx, target, () => model, st, side, ctx.FreeFrom(st.Distance, side) + depth / 2, length / 2, depth / 2);
     }
 
     /// <summary>A small stand behind the outside barrier of each big bend, at its apex.</summary>
@@ -40,8 +40,7 @@ internal static class RoadsideBuildings
             int side = -BendZones.InsideSide(bend);
             var st = ctx.Station(bend.StartDistance + bend.Length / 2);
             var seats = TrackPalette.Seats[rng.Range(0, TrackPalette.Seats.Length)];
-            var stand = BuildingModels.Grandstand(60, 16, 12, seats, TrackPalette.Walls[2], TrackPalette.Steel);
-            PlaceFacingRoad(ctx, buildings, stand, st, side, ctx.FreeFrom(st.Distance, side) + 4 + 19f / 2, 30, 19f / 2);
+            PlaceFacingRoad(ctx, buildings, () => BuildingModels.Grandstand(60, 16, 12, seats, TrackPalette.Walls[2], TrackPalette.Steel), st, side, ctx.FreeFrom(st.Distance, side) + 4 + 19f / 2, 30, 19f / 2);
         }
     }
 
@@ -60,16 +59,18 @@ internal static class RoadsideBuildings
                 var wall = TrackPalette.Walls[rng.Range(0, TrackPalette.Walls.Length)];
                 var roof = TrackPalette.Roofs[rng.Range(0, TrackPalette.Roofs.Length)];
                 var glass = TrackPalette.Shade(TrackPalette.Glass, rng.Range(0.8f, 1.25f));
-                var model = BuildingModels.Block(size, wall, glass, floors, gabled, roof);
                 var st = ctx.Station(d);
                 float lateral = ctx.FreeFrom(d, side) + rng.Range(45f, 130f) + size.Z / 2;
-                PlaceFacingRoad(ctx, buildings, model, st, side, lateral, size.X / 2 + 1, size.Z / 2 + 1);
+                PlaceFacingRoad(ctx, buildings, () => BuildingModels.Block(size, wall, glass, floors, gabled, roof), st, side, lateral, size.X / 2 + 1, size.Z / 2 + 1);
             }
         }
     }
 
-    /// <summary>Puts a model whose front is −z at a lateral offset, its front towards the road, if there is room; true if placed.</summary>
-    private static bool PlaceFacingRoad(SceneryContext ctx, MeshData target, MeshData model, RoadStation st, int side, float lateral, float halfX, float halfZ)
+    /// <summary>
+    /// Puts a model whose front is −z at a lateral offset, its front towards the road, if there is
+    /// room; true if placed. The model is built only once it has a place: most candidates have none.
+    /// </summary>
+    private static bool PlaceFacingRoad(SceneryContext ctx, MeshData target, Func<MeshData> model, RoadStation st, int side, float lateral, float halfX, float halfZ)
     {
         var centre = st.At(side * lateral, 0);
         float yaw = MeshPlacement.YawOf(side * st.Right);
@@ -86,7 +87,7 @@ internal static class RoadsideBuildings
         float partRadius = MathF.Min(radius, MathF.Sqrt(halfZ * halfZ + (halfX / parts) * (halfX / parts)));
         if (points.Any(p => !ctx.Space.IsFree(p, partRadius))) return false;
         foreach (var p in points) ctx.Space.Reserve(p, partRadius);
-        MeshPlacement.Place(target, model, centre, yaw);
+        MeshPlacement.Place(target, model(), centre, yaw);
         return true;
     }
 }

@@ -38,13 +38,15 @@ public sealed class TrackDescription
     {
         var r = new TrackJsonReader(fail);
         var top = r.Members(e, "", "waypoint_spacing", "lane_offset", "road_half_width", "seed", "segments", "scenery");
-        float spacing = r.Number(top, "", "waypoint_spacing", 1, true);
-        float lane = r.Number(top, "", "lane_offset", 0, true);
-        float half = r.Number(top, "", "road_half_width", 0, false);
+        float spacing = r.Number(top, "", "waypoint_spacing", TrackLimits.MinWaypointSpacing, TrackLimits.MaxWaypointSpacing);
+        float lane = r.Number(top, "", "lane_offset", TrackLimits.MinLaneOffset, TrackLimits.MaxLaneOffset);
+        float half = r.Number(top, "", "road_half_width", TrackLimits.MinRoadHalfWidth, TrackLimits.MaxRoadHalfWidth);
         if (half <= lane) r.Fail("road_half_width", $"must be wider than lane_offset ({lane}) so that the outer lanes are on the road");
         int seed = r.Integer(top, "", "seed");
         if (!top.TryGetValue("segments", out var segs)) r.Fail("segments", "is missing");
         if (segs.ValueKind != JsonValueKind.Array || segs.GetArrayLength() == 0) r.Fail("segments", "must be a non-empty array");
+        if (segs.GetArrayLength() is < TrackLimits.MinSegments or > TrackLimits.MaxSegments)
+            r.Fail("segments", $"must hold between {TrackLimits.MinSegments} and {TrackLimits.MaxSegments} segments; found {segs.GetArrayLength()}");
 
         var parsed = new List<TrackSegment>();
         int i = 0;
@@ -52,6 +54,7 @@ public sealed class TrackDescription
         var scenery = top.TryGetValue("scenery", out var sc) ? ParseScenery(r, sc) : new TrackSceneryOptions();
 
         var closed = Close(r, parsed);
+        CheckSceneryAlongLap(r, scenery, closed.Sum(s => (double)s.Length));
         return new TrackDescription(spacing, lane, half, seed, closed, scenery);
     }
 
@@ -72,13 +75,12 @@ public sealed class TrackDescription
         {
             if (m.ContainsKey("radius")) r.Fail(path + ".radius", "a straight has no radius");
             // A fit straight's own value is only a placeholder: its length is solved.
-            float length = r.Number(m, path, "straight", 0, fit);
+            float length = r.Number(m, path, "straight", fit ? 0 : TrackLimits.MinStraight, TrackLimits.MaxStraight);
             return new TrackSegment(TrackSegmentKind.Straight, length, Fit: fit);
         }
         if (fit) r.Fail(path + ".fit", "only a straight can be fitted");
-        float angle = r.Number(m, path, kinds[0], 0, false);
-        if (angle >= 360) r.Fail($"{path}.{kinds[0]}", "must be less than 360 degrees");
-        float radius = r.Number(m, path, "radius", roadHalfWidth + MinRadiusBeyondRoad, true);
+        float angle = r.Number(m, path, kinds[0], TrackLimits.MinBendAngle, TrackLimits.MaxBendAngle);
+        float radius = r.Number(m, path, "radius", roadHalfWidth + MinRadiusBeyondRoad, TrackLimits.MaxRadius);
         var kind = kinds[0] == "right" ? TrackSegmentKind.Right : TrackSegmentKind.Left;
         return new TrackSegment(kind, radius * angle * MathF.PI / 180f, angle, radius);
     }
@@ -88,11 +90,21 @@ public sealed class TrackDescription
         const string path = "scenery";
         var m = r.Members(e, path, "trees", "poles", "buildings", "barriers", "markers");
         return new TrackSceneryOptions(
-            r.OptionalNumber(m, path, "trees", 1, 0),
-            r.OptionalNumber(m, path, "poles", 1, 0),
-            r.OptionalNumber(m, path, "buildings", 1, 0),
+            r.OptionalNumber(m, path, "trees", 1, TrackLimits.MinDensity, TrackLimits.MaxDensity),
+            r.OptionalNumber(m, path, "poles", 1, TrackLimits.MinDensity, TrackLimits.MaxDensity),
+            r.OptionalNumber(m, path, "buildings", 1, TrackLimits.MinDensity, TrackLimits.MaxDensity),
             r.OptionalBool(m, path, "barriers", true),
             r.OptionalBool(m, path, "markers", true));
+    }
+
+    private static void CheckSceneryAlongLap(TrackJsonReader r, TrackSceneryOptions scenery, double lap)
+    {
+        foreach (var (key, density) in new[] { ("trees", scenery.Trees), ("poles", scenery.Poles), ("buildings", scenery.Buildings) })
+        {
+            double along = density * lap;
+            if (along > TrackLimits.MaxDensityLength)
+                r.Fail("scenery." + key, $"times the lap length ({lap:0}) comes to {along:0}; it must be between 0 and {TrackLimits.MaxDensityLength}: lower the density or shorten the lap");
+        }
     }
 
     /// <summary>Checks that the bends make one full turn and solves the two fit straights so that the end meets the start.</summary>
@@ -132,6 +144,10 @@ public sealed class TrackDescription
         }
         var result = new List<TrackSegment>(segments);
         for (int k = 0; k < 2; k++) result[fits[k]] = segments[fits[k]] with { Length = (float)lengths[k] };
+        // The solved straights may come out far longer than any authored one; the lap bounds what the load builds.
+        double lap = result.Sum(s => (double)s.Length);
+        if (lap > TrackLimits.MaxLapLength)
+            r.Fail("segments", $"the lap comes out {lap:0} units long; it must be between 0 and {TrackLimits.MaxLapLength}");
         return result;
     }
 }

@@ -28,25 +28,23 @@ internal sealed class TrackJsonReader(Action<string, string> fail)
         return members;
     }
 
-    public float Number(Dictionary<string, JsonElement> members, string path, string key, float min, bool minAllowed)
+    public float Number(Dictionary<string, JsonElement> members, string path, string key, float min, float max)
     {
         string at = Join(path, key);
         if (!members.TryGetValue(key, out var v)) Fail(at, "is missing");
-        return Number(v, at, min, minAllowed);
+        return Number(v, at, min, max);
     }
 
-    public float Number(JsonElement v, string at, float min, bool minAllowed)
+    public float Number(JsonElement v, string at, float min, float max)
     {
         double d = 0;
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out d) || !double.IsFinite(d) || Math.Abs(d) > 1e7)
-            Fail(at, "must be a number");
-        if (d < min || (!minAllowed && d == min))
-            Fail(at, minAllowed ? $"must be at least {min}" : $"must be greater than {min}");
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out d) || !double.IsFinite(d)) Fail(at, "must be a number");
+        if (d < min || d > max) Fail(at, $"must be between {min} and {max}");
         return (float)d;
     }
 
-    public float OptionalNumber(Dictionary<string, JsonElement> members, string path, string key, float fallback, float min) =>
-        members.TryGetValue(key, out var v) ? Number(v, Join(path, key), min, true) : fallback;
+    public float OptionalNumber(Dictionary<string, JsonElement> members, string path, string key, float fallback, float min, float max) =>
+        members.TryGetValue(key, out var v) ? Number(v, Join(path, key), min, max) : fallback;
 
     public bool OptionalBool(Dictionary<string, JsonElement> members, string path, string key, bool fallback)
     {
@@ -60,7 +58,7 @@ internal sealed class TrackJsonReader(Action<string, string> fail)
         string at = Join(path, key);
         if (!members.TryGetValue(key, out var v)) Fail(at, "is missing");
         int i = 0;
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out i)) Fail(at, "must be a whole number");
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out i)) Fail(at, $"must be a whole number between {int.MinValue} and {int.MaxValue}");
         return i;
     }
 

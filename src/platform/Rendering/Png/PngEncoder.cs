@@ -105,7 +105,9 @@ public static class PngEncoder
         return score;
     }
 
-    private static int Paeth(int a, int b, int c)
+    /// <summary>The Paeth predictor, shared with the decoder.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int Paeth(int a, int b, int c)
     {
         int p = a + b - c;
         int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);

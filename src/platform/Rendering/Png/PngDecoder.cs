@@ -1,0 +1,134 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Runtime.CompilerServices;
+using System.Text;
+
+namespace RedlineLaps.Platform.Rendering.Png;
+
+/// <summary>One chunk of a PNG file as stored: its type, its data and the CRC written after it.</summary>
+public sealed record PngChunk(string Type, byte[] Data, uint StoredCrc);
+
+/// <summary>A decoded image: rows from the top, 8 bits a channel, and the filter byte each row was stored with.</summary>
+public sealed record PngImage(int Width, int Height, PngPixelFormat Format, byte[] Pixels, byte[] RowFilters)
+{
+    public int Channels => Format == PngPixelFormat.Rgb ? 3 : 4;
+}
+
+/// <summary>
+/// Reads the PNGs the content holds: 8-bit RGB or RGBA, not interlaced. Anything damaged or of
+/// another kind throws an InvalidDataException that says what is wrong, never a crash.
+/// </summary>
+public static class PngDecoder
+{
+    /// <summary>Larger than any texture the game draws; a header claiming more is damage, not a picture.</summary>
+    public const int MaxSide = 8192;
+
+    public static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>Splits the file into its chunks; the signature, every length and the end are checked, not the CRCs.</summary>
+    public static List<PngChunk> ReadChunks(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length < 8 || !bytes[..8].SequenceEqual(Signature)) throw new InvalidDataException("not a PNG file (no PNG signature)");
+        var chunks = new List<PngChunk>();
+        int at = 8;
+        while (at < bytes.Length)
+        {
+            if (bytes.Length - at < 12) throw new InvalidDataException($"truncated: a chunk is cut short at byte {at}");
+            int length = BinaryPrimitives.ReadInt32BigEndian(bytes[at..]);
+            if (length < 0 || length > bytes.Length - at - 12) throw new InvalidDataException($"truncated: the chunk at byte {at} runs past the end of the file");
+            string type = Encoding.ASCII.GetString(bytes.Slice(at + 4, 4));
+            var data = bytes.Slice(at + 8, length).ToArray();
+            chunks.Add(new PngChunk(type, data, BinaryPrimitives.ReadUInt32BigEndian(bytes[(at + 8 + length)..])));
+            at += 12 + length;
+        }
+        return chunks;
+    }
+
+    public static PngImage Decode(ReadOnlySpan<byte> bytes)
+    {
+        var chunks = ReadChunks(bytes);
+        foreach (var c in chunks)
+            if (Crc32.Compute(Encoding.ASCII.GetBytes(c.Type), c.Data) != c.StoredCrc) throw new InvalidDataException($"bad CRC in the {c.Type} chunk");
+        if (chunks.Count == 0 || chunks[0].Type != "IHDR" || chunks[0].Data.Length != 13) throw new InvalidDataException("the first chunk is not a header (IHDR)");
+        if (chunks[^1].Type != "IEND") throw new InvalidDataException("truncated: no end chunk (IEND)");
+        var h = chunks[0].Data;
+        long width = BinaryPrimitives.ReadUInt32BigEndian(h), height = BinaryPrimitives.ReadUInt32BigEndian(h.AsSpan(4));
+        if (width is < 1 or > MaxSide || height is < 1 or > MaxSide)
+            throw new InvalidDataException($"its size {width} x {height} is absurd; each side must be between 1 and {MaxSide}");
+        if (h[8] != 8 || h[9] is not ((byte)PngPixelFormat.Rgb or (byte)PngPixelFormat.Rgba) || h[10] != 0 || h[11] != 0 || h[12] != 0)
+            throw new InvalidDataException($"unsupported PNG variant (bit depth {h[8]}, colour type {h[9]}, interlace {h[12]}): only 8-bit RGB or RGBA, not interlaced, is read");
+        foreach (var c in chunks)
+            if (char.IsUpper(c.Type[0]) && c.Type is not ("IHDR" or "IDAT" or "IEND" or "PLTE"))
+                throw new InvalidDataException($"unsupported PNG variant: a {c.Type} chunk");
+
+        var format = (PngPixelFormat)h[9];
+        int channels = format == PngPixelFormat.Rgb ? 3 : 4, w = (int)width, ht = (int)height, stride = w * channels;
+        var raw = Inflate(chunks, (long)(stride + 1) * ht);
+        var pixels = new byte[stride * ht];
+        var filters = new byte[ht];
+        var zeros = new byte[stride];
+        for (int y = 0; y < ht; y++)
+        {
+            byte filter = filters[y] = raw[y * (stride + 1)];
+            var src = raw.AsSpan(y * (stride + 1) + 1, stride);
+            var row = pixels.AsSpan(y * stride, stride);
+            var up = y > 0 ? pixels.AsSpan((y - 1) * stride, stride) : zeros;
+            Unfilter(filter, src, row, up, channels, y);
+        }
+        return new PngImage(w, ht, format, pixels, filters);
+    }
+
+    private static byte[] Inflate(List<PngChunk> chunks, long expected)
+    {
+        using var packed = new MemoryStream();
+        foreach (var c in chunks)
+            if (c.Type == "IDAT") packed.Write(c.Data);
+        if (packed.Length == 0) throw new InvalidDataException("no image data (IDAT)");
+        packed.Position = 0;
+        var data = new byte[expected];
+        int got = 0;
+        try
+        {
+            using var z = new ZLibStream(packed, CompressionMode.Decompress);
+            int n;
+            while (got < data.Length && (n = z.Read(data, got, data.Length - got)) > 0) got += n;
+            // More data than the size allows is as wrong as less.
+            if (got == data.Length && z.Read(new byte[1], 0, 1) > 0) got++;
+        }
+        catch (InvalidDataException e) { throw new InvalidDataException("bad zlib data: " + e.Message, e); }
+        if (got != expected) throw new InvalidDataException($"the image data does not match its size: {(got > expected ? "more" : got.ToString())} bytes where {expected} were expected");
+        return data;
+    }
+
+    /// <summary>Undoes one row's filter; a loop per filter, as this runs for every byte of every texture at load.</summary>
+    // Fully optimised from the first call: the whole load is over before tiered compilation would step in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Unfilter(byte filter, ReadOnlySpan<byte> src, Span<byte> row, ReadOnlySpan<byte> up, int bpp, int y)
+    {
+        int n = row.Length;
+        switch (filter)
+        {
+            case 0:
+                src.CopyTo(row);
+                break;
+            case 1:
+                for (int i = 0; i < bpp; i++) row[i] = src[i];
+                for (int i = bpp; i < n; i++) row[i] = (byte)(src[i] + row[i - bpp]);
+                break;
+            case 2:
+                for (int i = 0; i < n; i++) row[i] = (byte)(src[i] + up[i]);
+                break;
+            case 3:
+                for (int i = 0; i < bpp; i++) row[i] = (byte)(src[i] + up[i] / 2);
+                for (int i = bpp; i < n; i++) row[i] = (byte)(src[i] + (row[i - bpp] + up[i]) / 2);
+                break;
+            case 4:
+                // With no left neighbour the Paeth predictor is the byte above.
+                for (int i = 0; i < bpp; i++) row[i] = (byte)(src[i] + up[i]);
+                for (int i = bpp; i < n; i++) row[i] = (byte)(src[i] + PngEncoder.Paeth(row[i - bpp], up[i], up[i - bpp]));
+                break;
+            default:
+                throw new InvalidDataException($"unknown filter {filter} on row {y}");
+        }
+    }
+}
