@@ -25,9 +25,9 @@ public class TrackRangeTests
         { TrackFixtures.Json(Rect, scenery: "\"poles\": -0.1"), "track.scenery.poles", "must be between 0 and 2" },
         { TrackFixtures.Json(string.Join(", ", Enumerable.Repeat(Rect, 9))), "track.segments", "must hold between 3 and 64 segments; found 72" },
         // Every straight inside its range, but the lap they make is not.
-        { TrackFixtures.Json(Rect.Replace("300", "5000").Replace("200", "4000")), "track.segments", "the lap comes out 18628 units long; it must be between 0 and 15000" },
+        { TrackFixtures.Json(Rect.Replace("300", "5000").Replace("200", "4000")), "track.segments", "the lap comes out 18628 units long; it must be between 0 and 12000" },
         // A density and a lap each inside their ranges, together too much scenery.
-        { TrackFixtures.Json(Rect.Replace("200", "2000").Replace("300", "2000"), scenery: "\"buildings\": 2"), "track.scenery.buildings", "times the lap length (8628) comes to 17257; it must be between 0 and 15000" },
+        { TrackFixtures.Json(Rect.Replace("200", "2000").Replace("300", "2000"), scenery: "\"buildings\": 2"), "track.scenery.buildings", "times the lap length (8628) comes to 17257; it must be between 0 and 12000" },
     };
 
     [Theory]

@@ -18,8 +18,8 @@ public static class TrackLimits
     public const float MinDensity = 0, MaxDensity = 2;
 
     /// <summary>The solved lap, fit straights included.</summary>
-    public const float MaxLapLength = 15000;
+    public const float MaxLapLength = 12000;
 
     /// <summary>A density times the lap length: dense scenery on a long lap is what a load pays most for.</summary>
-    public const float MaxDensityLength = 15000;
+    public const float MaxDensityLength = 12000;
 }
