@@ -30,6 +30,10 @@ public sealed class player_speed_and_bend : Component
     // when it began with the speed already at exactly 0, which would otherwise freeze the ride.
     private bool stop_announced;
 
+    // What the running boost or slow motion added to straight_speed, 0 when none runs. Its end takes
+    // back this change rather than restoring the saved speed, which would undo a lap line's increase.
+    private int mode_change;
+
     protected override void Start()
     {
         hm = player_mover_parent?.GetComponent<PathMover>();
@@ -191,18 +195,24 @@ public sealed class player_speed_and_bend : Component
         ByName.Call(cam_follow, "random_anim_at_start", "lap_complete_anim");
     }
 
-    public void boost_up()
+    /// <summary>A boost's straight speed: 60 more.</summary>
+    public void boost_up() => change_for_mode(60);
+
+    /// <summary>The end of a boost or slow motion: takes back its change and keeps whatever else was added meanwhile.</summary>
+    public void normal()
     {
-        straight_speed_bef_boost = straight_speed;
-        straight_speed += 60;
+        straight_speed -= mode_change;
+        mode_change = 0;
     }
 
-    public void normal() => straight_speed = straight_speed_bef_boost;
+    /// <summary>A slow motion's straight speed: 60 less.</summary>
+    public void slow() => change_for_mode(-60);
 
-    public void slow()
+    private void change_for_mode(int change)
     {
         straight_speed_bef_boost = straight_speed;
-        straight_speed -= 60;
+        straight_speed += change;
+        mode_change += change;
     }
 
     private void set_swipe(bool on)

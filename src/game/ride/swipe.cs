@@ -125,7 +125,8 @@ public sealed class swipe : Component
             if (end_point.X > start_point.X) move_right();
             else move_left();
         }
-        else if (can_get_new_state)
+        // A frozen ride (a tutorial card, a pause) takes no boost or slow motion, and the touch keeps its one vertical action.
+        else if (can_get_new_state && Time.TimeScale != 0f)
         {
             can_get_new_state = false;
             vertical_swipe(end_point.Y > start_point.Y);
@@ -188,11 +189,7 @@ public sealed class swipe : Component
         timer_speed = 2.5f;
         nitro?.SetActive(true);
         tint(1, 0.75f, 0.2f);
-        if (ride != null)
-        {
-            ride.straight_speed_bef_boost = ride.straight_speed;
-            ride.straight_speed += 60;
-        }
+        ride?.boost_up();
     }
 
     /// <summary>Starts slow motion: half pace for 2.5 s of game time, less straight speed, quicker lane changes.</summary>
@@ -213,18 +210,15 @@ public sealed class swipe : Component
         CancelInvoke(nameof(move_normal));
         Invoke(nameof(move_normal), 2.5f);
         timer_speed = 5f;
-        if (ride != null)
-        {
-            ride.straight_speed_bef_boost = ride.straight_speed;
-            ride.straight_speed -= 60;
-        }
+        ride?.slow();
     }
 
-    /// <summary>Back to normal: pace, straight speed, camera and engine note; the tint fades out.</summary>
+    /// <summary>Back to normal: pace, camera and engine note; the tint fades out. The straight speed gives back
+    /// only the running mode's own change, so lap increases made meanwhile stay; with no mode running it is untouched.</summary>
     public void move_normal()
     {
         in_normal_state = true;
-        if (ride != null) ride.straight_speed = ride.straight_speed_bef_boost;
+        ride?.normal();
         Time.TimeScale = 1f;
         if (s != null) s.play_engine_sound_normal = true;
         nitro?.SetActive(false);
@@ -338,6 +332,7 @@ public sealed class swipe : Component
 
     public void move_left_btn() => lane_step_left();
 
+    // A step past the outer lane is refused and leaves any move under way (and its swipe block) running to its lane.
     private bool lane_step_right()
     {
         move_pos += lane_step;
@@ -349,7 +344,6 @@ public sealed class swipe : Component
             return true;
         }
         move_pos -= lane_step;
-        move = false;
         return false;
     }
 
@@ -364,7 +358,6 @@ public sealed class swipe : Component
             return true;
         }
         move_pos += lane_step;
-        move = false;
         return false;
     }
 

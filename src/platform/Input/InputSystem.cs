@@ -7,7 +7,8 @@ namespace RedlineLaps.Platform.Input;
 /// the back key. A touch changes phase at most once per frame, so that a press, a drag and a
 /// release arriving together are still seen as began, moved and ended on three frames.
 /// A direction key, while no touch is down, makes the same swipe a finger would: it begins
-/// at the middle of the canvas and moves <see cref="SyntheticSwipeLength"/> pixels that way.
+/// at the middle of the canvas and moves <see cref="SyntheticSwipeLength"/> pixels that way,
+/// and the next key swipe begins only after a frame with no touch.
 /// </summary>
 public sealed class InputSystem
 {
@@ -25,6 +26,9 @@ public sealed class InputSystem
     private bool syntheticTouch;
     private bool syntheticPending;
     private bool touchEnded;
+    // A key swipe ended on the frame before: this frame stays touch-free, so the game sees the
+    // finger lifted between two key swipes however quickly they follow one another.
+    private bool syntheticGap;
     private TouchPhase phase;
     private Vector2 position;
     private Vector2 frameStartPosition;
@@ -74,7 +78,8 @@ public sealed class InputSystem
     internal void BeginFrame(double realTime)
     {
         pressed.Clear();
-        if (touchEnded) touchEnded = false;
+        syntheticGap = touchEnded && syntheticTouch;
+        touchEnded = false;
         frameStartPosition = position;
         bool phaseSet = false;
 
@@ -124,8 +129,8 @@ public sealed class InputSystem
                 return true;
             case InputEventType.KeyDown:
                 var dir = SwipeDirection(e.Key);
-                // A key swipe waits for the one before it to end; a finger on the screen wins.
-                if (dir != null && syntheticTouch && (touchDown || touchEnded)) return false;
+                // A key swipe waits for the one before it to end and for a touch-free frame after it; a finger on the screen wins.
+                if (dir != null && syntheticTouch && (touchDown || touchEnded || syntheticGap)) return false;
                 if (held.Add(e.Key)) pressed.Add(e.Key);
                 if (dir != null && !touchDown && !touchEnded)
                 {

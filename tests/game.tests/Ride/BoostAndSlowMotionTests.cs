@@ -141,6 +141,63 @@ public class BoostAndSlowMotionTests
         Assert.Equal(3, w.Store.GetInt("slow_motion"));
     }
 
+    [Theory]
+    [InlineData(InputKey.Up)]
+    [InlineData(InputKey.Down)]
+    public void A_vertical_swipe_while_the_ride_is_frozen_does_nothing(InputKey key)
+    {
+        using var w = World();
+        w.Step(5);
+        var s = w.Get<swipe>(Bike);
+        var ride = w.Get<player_speed_and_bend>(Bike);
+        w.Engine.Time.TimeScale = 0f;
+        w.Key(key);
+        w.Step(10);
+        Assert.Equal(0f, w.Engine.Time.TimeScale);
+        Assert.Equal((3, 3), (w.Store.GetInt("boost_motion"), w.Store.GetInt("slow_motion")));
+        Assert.True(s.in_normal_state);
+        Assert.Equal(0, s.motion_type);
+        Assert.Equal(100, ride.straight_speed);
+        // Once the ride runs again the same swipe acts.
+        w.Engine.Time.TimeScale = 1f;
+        w.Key(key);
+        w.Step(5);
+        Assert.Equal(key == InputKey.Up ? 2f : 0.5f, w.Engine.Time.TimeScale);
+    }
+
+    [Theory]
+    // first swipe, how the mode ends ("time" or the swipe that cuts it short), boosts and slows in stock.
+    [InlineData(InputKey.Up, "time", 3, 3)]
+    [InlineData(InputKey.Down, "time", 3, 3)]
+    [InlineData(InputKey.Up, "swipe", 3, 3)]
+    [InlineData(InputKey.Down, "swipe", 3, 3)]
+    // No stock: the swipe starts no mode, and the swipe back ends none.
+    [InlineData(InputKey.Up, "swipe", 0, 3)]
+    [InlineData(InputKey.Down, "swipe", 3, 0)]
+    public void A_lap_increase_made_during_a_mode_outlasts_its_end(InputKey key, string end, int boosts, int slows)
+    {
+        using var w = World(boosts, slows);
+        w.Step(5);
+        var s = w.Get<swipe>(Bike);
+        var ride = w.Get<player_speed_and_bend>(Bike);
+        w.Key(key);
+        w.Step(20);
+        // What the lap line does on crossing.
+        ride.straight_speed += 12;
+        ride.turn_speed += 15;
+        if (end == "time") Assert.True(w.StepUntil(() => s.in_normal_state, 60 * 7));
+        else
+        {
+            w.Key(key == InputKey.Up ? InputKey.Down : InputKey.Up);
+            w.Step(5);
+        }
+        Assert.True(s.in_normal_state);
+        Assert.Equal(0, s.motion_type);
+        Assert.Equal(112, ride.straight_speed);
+        Assert.Equal(85, ride.turn_speed);
+        Assert.Equal(1f, w.Engine.Time.TimeScale);
+    }
+
     [Fact]
     public void The_gauge_drains_on_real_time_even_while_the_game_is_paused()
     {

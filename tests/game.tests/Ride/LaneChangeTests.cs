@@ -99,6 +99,40 @@ public class LaneChangeTests
     }
 
     [Theory]
+    // A lane step toward the edge while a move there runs: refused, and the move goes on to its lane.
+    [InlineData("swipe", "button", 1)]
+    [InlineData("button", "swipe", 1)]
+    [InlineData("button", "button", 1)]
+    [InlineData("swipe", "button", -1)]
+    [InlineData("button", "swipe", -1)]
+    public void A_refused_lane_step_lets_the_move_under_way_arrive_and_later_swipes_still_act(string first, string second, int side)
+    {
+        using var w = GameWorld.OnFixture(RideFixture.Scene(startSpeed: 50));
+        w.Step(2);
+        var s = w.Get<swipe>(Bike);
+        void StepOut(string how)
+        {
+            if (how == "button") { if (side > 0) s.move_right_btn(); else s.move_left_btn(); }
+            else w.Key(side > 0 ? InputKey.Right : InputKey.Left);
+        }
+        StepOut(first);
+        w.Step(8);
+        Assert.True(s.move);
+        StepOut(second);
+        w.Step(60);
+        Assert.Equal(2 + side, s.track_num);
+        Assert.Equal(side * 14.5f, s.move_pos);
+        Assert.InRange(X(w) * side, 13f, 15.5f);
+        Assert.False(s.move);
+        Assert.False(s.wait_for_touch_again);
+        // Back the other way by swipe: nothing is left blocking it.
+        w.Key(side > 0 ? InputKey.Left : InputKey.Right);
+        w.Step(60);
+        Assert.Equal(2, s.track_num);
+        Assert.InRange(X(w), -1.5f, 1.5f);
+    }
+
+    [Theory]
     [InlineData(null, 45)]
     [InlineData(1, 45)]
     [InlineData(2, 50)]

@@ -61,6 +61,27 @@ public class Level1PowerTests
         Assert.Equal(0, w.Store.GetInt("no_more_boost"));
     }
 
+    [Theory]
+    // Keys pressed 30 ms apart, each released 10 ms after its press: every one of them acts.
+    [InlineData(new[] { InputKey.Up, InputKey.Down }, 1f, 2, 3)]
+    [InlineData(new[] { InputKey.Down, InputKey.Up }, 1f, 3, 2)]
+    [InlineData(new[] { InputKey.Up, InputKey.Down, InputKey.Down }, 0.5f, 2, 2)]
+    public void Quick_key_swipes_each_take_their_vertical_action(InputKey[] keys, float timeScale, int boostsLeft, int slowsLeft)
+    {
+        using var w = Ride();
+        w.Step(60 * 3);
+        double t = w.Now;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            w.Engine.Input.Enqueue(new InputEvent(t + 0.03 * i, InputEventType.KeyDown, Key: keys[i]));
+            w.Engine.Input.Enqueue(new InputEvent(t + 0.03 * i + 0.01, InputEventType.KeyUp, Key: keys[i]));
+        }
+        w.Step(20);
+        Assert.Equal(timeScale, w.Engine.Time.TimeScale);
+        Assert.Equal((boostsLeft, slowsLeft), (w.Store.GetInt("boost_motion"), w.Store.GetInt("slow_motion")));
+        Assert.Equal(timeScale == 1f, w.Get<swipe>(Bike).in_normal_state);
+    }
+
     [Fact]
     public void A_muted_ride_plays_nothing_at_all()
     {

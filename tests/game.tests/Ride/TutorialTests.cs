@@ -74,6 +74,24 @@ public class TutorialTests
     }
 
     [Fact]
+    public void A_swipe_up_under_the_slow_motion_card_fires_no_boost_behind_it()
+    {
+        using var w = World(s => { s.SetInt("play_help_boost_motion", 1); s.SetInt("boost_motion", 2); s.SetInt("slow_motion", 2); });
+        Assert.True(w.StepUntil(() => w.Object("Canvas/Help/Slow card").ActiveSelf, 60 * 26));
+        w.Key(InputKey.Up);
+        w.Step(10);
+        Assert.True(w.Object("Canvas/Help/Slow card").ActiveSelf);
+        Assert.Equal(0f, w.Engine.Time.TimeScale);
+        Assert.Equal(2, w.Store.GetInt("boost_motion"));
+        Assert.True(w.Get<swipe>("Mover/Bike").in_normal_state);
+        // The swipe down that dismisses the card still starts the first slow motion.
+        w.Key(InputKey.Down);
+        w.Step(3);
+        Assert.False(w.Object("Canvas/Help/Slow card").ActiveSelf);
+        Assert.Equal(0.5f, w.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void While_the_play_screen_is_hidden_the_tutorial_waits_and_retries_every_two_seconds()
     {
         using var w = World();

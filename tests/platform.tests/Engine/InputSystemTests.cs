@@ -105,15 +105,30 @@ public class InputSystemTests
     }
 
     [Fact]
-    public void Two_quick_key_presses_make_two_swipes()
+    public void Two_quick_key_presses_make_two_swipes_with_a_touch_free_frame_between()
     {
         using var w = new TestWorld();
         w.Engine.Input.EnqueueAll([KeyDown(0, InputKey.Left), KeyUp(0.005, InputKey.Left), KeyDown(0.01, InputKey.Left), KeyUp(0.015, InputKey.Left)]);
 
-        var seen = Frames(w, 8);
+        var seen = Frames(w, 9);
 
-        Assert.Equal(["Began 640,360", "Moved 400,360", "Ended 400,360", "Began 640,360", "Moved 400,360", "Ended 400,360", "none", "none"], seen);
+        Assert.Equal(["Began 640,360", "Moved 400,360", "Ended 400,360", "none", "Began 640,360", "Moved 400,360", "Ended 400,360", "none", "none"], seen);
         Assert.False(w.Engine.Input.IsHeld(InputKey.Left));
+    }
+
+    [Theory]
+    // What follows a key swipe at once: only another key swipe waits for a touch-free frame.
+    [InlineData("key", new[] { "Began 640,360", "Moved 640,600", "Ended 640,600", "none", "Began 640,360", "Moved 640,120", "Ended 640,120", "none" })]
+    [InlineData("finger", new[] { "Began 640,360", "Moved 640,600", "Ended 640,600", "Began 100,100", "Stationary 100,100", "Ended 100,100", "none", "none" })]
+    public void After_a_key_swipe_the_next_key_swipe_waits_a_frame_and_a_finger_does_not(string next, string[] expected)
+    {
+        using var w = new TestWorld();
+        w.Engine.Input.EnqueueAll([KeyDown(0, InputKey.Up), KeyUp(0.01, InputKey.Up)]);
+        w.Engine.Input.EnqueueAll(next == "key"
+            ? [KeyDown(0.02, InputKey.Down), KeyUp(0.03, InputKey.Down)]
+            : [Down(0.02, 100, 100), Up(0.09, 100, 100)]);
+
+        Assert.Equal(expected, Frames(w, 8));
     }
 
     [Fact]
