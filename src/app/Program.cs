@@ -74,6 +74,7 @@ static int Ride(CommandLine cl, PathOptions paths)
         Log = log,
         Settings = settings,
         Registry = ComponentRegistry.For(typeof(RedlineLaps.Game.GameAssembly).Assembly),
+        Expanders = [new RedlineLaps.Track.TrackExpander()],
         Seed = seed,
     });
     if (script != null) engine.Input.EnqueueAll(script.Events);

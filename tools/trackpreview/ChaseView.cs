@@ -1,5 +1,5 @@
 using System.Numerics;
-using RedlineLaps.Platform.Content.Track;
+using RedlineLaps.Track;
 using RedlineLaps.Platform.Rendering;
 
 namespace RedlineLaps.Tools.TrackPreview;

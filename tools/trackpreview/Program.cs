@@ -1,24 +1,26 @@
-// Builds a track from its JSON description and draws a top-down map of it, so that a person
+// Builds a track from its JSON description, or from the first track of a scene file (such as
+// content/scenes/Level_1.json), and draws a top-down map of it, so that a person
 // can check the layout: the road and its scenery as seen from above, the centreline, and the
 // waypoints coloured by kind (red "r", blue "l", white straight, yellow the first); and, on
 // request, views from the chase camera at given distances along the lap.
 using System.Numerics;
-using RedlineLaps.Platform.Content.Track;
+using System.Text.Json;
+using RedlineLaps.Track;
 using RedlineLaps.Platform.Rendering.Png;
 using RedlineLaps.Tools.TrackPreview;
 
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: trackpreview <track.json> <map.png> [--size PIXELS] [--chase DISTANCE VIEW.png]...");
+    Console.Error.WriteLine("usage: trackpreview <scene-or-track.json> <map.png> [--size PIXELS] [--chase DISTANCE VIEW.png]...");
     return 2;
 }
 int pixels = 1600;
 var chases = new List<(float Distance, string File)>();
 for (int a = 2; a < args.Length; a++)
 {
-    if (args[a] == "--size" && a + 1 < args.Length) pixels = int.Parse(args[++a]);
-    else if (args[a] == "--chase" && a + 2 < args.Length) { chases.Add((float.Parse(args[a + 1]), args[a + 2])); a += 2; }
-    else { Console.Error.WriteLine($"unknown argument {args[a]}"); return 2; }
+    if (args[a] == "--size" && a + 1 < args.Length && int.TryParse(args[a + 1], out var size) && size > 0) { pixels = size; a++; }
+    else if (args[a] == "--chase" && a + 2 < args.Length && float.TryParse(args[a + 1], out var distance)) { chases.Add((distance, args[a + 2])); a += 2; }
+    else { Console.Error.WriteLine($"unknown argument, or a missing or bad value after it: {args[a]}"); return 2; }
 }
 
 TrackDescription description;
@@ -26,7 +28,7 @@ try
 {
     description = TrackDescription.Parse(File.ReadAllText(args[0]));
 }
-catch (FormatException e)
+catch (Exception e) when (e is FormatException or JsonException or IOException or UnauthorizedAccessException)
 {
     Console.Error.WriteLine($"{args[0]}: {e.Message}");
     return 1;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using RedlineLaps.Platform.Content.Track;
 using RedlineLaps.Platform.Core;
 
 namespace RedlineLaps.Platform.Content;
@@ -8,26 +7,32 @@ namespace RedlineLaps.Platform.Content;
 /// <summary>
 /// Builds objects from scene and template files. An object is
 /// <c>{"name", "tag", "active", "position", "euler", "scale", "survives_load", "template",
-/// "track", "components": [{"type": T, field: value...}], "children": [...]}</c>; only "name"
-/// is required. Component fields are set by name from the file; object references are paths
-/// (from the scene root in a scene, from the template's root in a template, "" for the root),
-/// assets and templates are names. Every fault stops the load with the file, object and field named.
+/// "components": [{"type": T, field: value...}], "children": [...]}</c>, plus the key of each
+/// registered content expander (a "track", say); only "name" is required. Component fields
+/// are set by name from the file; object references are paths (from the scene root in a scene,
+/// from the template's root in a template, "" for the root), assets and templates are names.
+/// Every fault stops the load with the file, object and field named.
 /// </summary>
 public sealed class ContentLoader
 {
     private static readonly HashSet<string> ObjectKeys = new(StringComparer.Ordinal)
     {
-        "name", "tag", "active", "position", "euler", "scale", "survives_load", "template", "track", "components", "children", "comment",
+        "name", "tag", "active", "position", "euler", "scale", "survives_load", "template", "components", "children", "comment",
     };
 
     private readonly Engine engine;
     private readonly ComponentRegistry registry;
+    private readonly IReadOnlyList<IObjectExpander> expanders;
     private readonly Dictionary<string, JsonDocument> templateCache = new(StringComparer.Ordinal);
 
-    public ContentLoader(Engine engine, ComponentRegistry registry)
+    public ContentLoader(Engine engine, ComponentRegistry registry, IReadOnlyList<IObjectExpander> expanders)
     {
         this.engine = engine;
         this.registry = registry;
+        var keys = new HashSet<string>(ObjectKeys, StringComparer.Ordinal);
+        foreach (var x in expanders)
+            if (!keys.Add(x.Key)) throw new ArgumentException($"the content expander key '{x.Key}' is taken already", nameof(expanders));
+        this.expanders = expanders;
     }
 
     /// <summary>Reads a scene file into its root objects and environment; nothing is started yet.</summary>
@@ -99,7 +104,9 @@ public sealed class ContentLoader
         if (name.Length == 0) throw new ContentException(ctx.File, path, "name", "every object needs a non-empty name");
         if (name.Contains('/')) throw new ContentException(ctx.File, path, "name", "a name cannot contain '/'");
         foreach (var p in e.EnumerateObject())
-            if (!ObjectKeys.Contains(p.Name)) throw new ContentException(ctx.File, path, p.Name, "unknown object key");
+            if (!ObjectKeys.Contains(p.Name) && !expanders.Any(x => x.Key == p.Name))
+                throw new ContentException(ctx.File, path, p.Name, "unknown object key: no registered content expander reads it either (registered: "
+                    + (expanders.Count == 0 ? "none" : string.Join(", ", expanders.Select(x => x.Key))) + ")");
 
         GameObject obj;
         if (e.TryGetProperty("template", out var t))
@@ -119,14 +126,19 @@ public sealed class ContentLoader
         if (e.TryGetProperty("survives_load", out var sv)) obj.SurvivesSceneLoad = (bool)ValueReader.Read(sv, typeof(bool), ctx, path, "survives_load")!;
         if (e.TryGetProperty("active", out var act) && !(bool)ValueReader.Read(act, typeof(bool), ctx, path, "active")!) obj.SetActive(false);
 
-        if (e.TryGetProperty("track", out var track))
+        // What the template or an expander put here first counts as a sibling of every authored child.
+        var origins = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (e.TryGetProperty("template", out var tn)) Note(origins, obj, $"the template '{tn.GetString()}' already has a child named");
+        foreach (var x in expanders)
         {
-            try { TrackExpansion.Expand(obj, track, ctx with { ObjectPath = path }); }
+            if (!e.TryGetProperty(x.Key, out var description)) continue;
+            try { x.Expand(obj, description, ctx with { ObjectPath = path }); }
             catch (ContentException) { throw; }
             catch (Exception ex) when (ex is FormatException or InvalidOperationException or ArgumentException or KeyNotFoundException)
             {
-                throw new ContentException(ctx.File, path, "track", ex.Message, ex);
+                throw new ContentException(ctx.File, path, x.Key, ex.Message, ex);
             }
+            Note(origins, obj, $"the {x.Key} already adds an object named");
         }
 
         if (e.TryGetProperty("components", out var comps))
@@ -137,22 +149,25 @@ public sealed class ContentLoader
         if (e.TryGetProperty("children", out var kids))
         {
             if (kids.ValueKind != JsonValueKind.Array) throw new ContentException(ctx.File, path, "children", "must be an array");
-            // What the template or the track put here first counts as a sibling of every authored child.
-            var origin = e.TryGetProperty("template", out var tn) ? $"the template '{tn.GetString()}' already has a child named"
-                : "the track already adds an object named";
-            var names = obj.Children.ToDictionary(c => c.Name, _ => origin, StringComparer.Ordinal);
-            foreach (var k in kids.EnumerateArray()) CheckUnique(names, BuildObject(k, obj, ctx, path), ctx);
+            foreach (var k in kids.EnumerateArray()) CheckUnique(origins, BuildObject(k, obj, ctx, path), ctx);
         }
         return obj;
     }
 
+    /// <summary>The children the object has so far, each with what put it there, for the messages of <see cref="CheckUnique"/>.</summary>
+    private static void Note(Dictionary<string, string> origins, GameObject obj, string origin)
+    {
+        foreach (var c in obj.Children) origins.TryAdd(c.Name, origin);
+    }
+
     /// <summary>
     /// Sibling names are unique, so that a path finds one object and not whichever came first.
-    /// Waypoints are the exception: their names are their kind, and they are read in order.
+    /// Names that an expander's content repeats are the exception: waypoints are named for
+    /// their kind, and they are read in order.
     /// </summary>
-    private static GameObject CheckUnique(Dictionary<string, string> names, GameObject built, LoadContext ctx)
+    private GameObject CheckUnique(Dictionary<string, string> names, GameObject built, LoadContext ctx)
     {
-        if (built.Name is TrackWaypoint.RightBend or TrackWaypoint.LeftBend or TrackWaypoint.Straight) return built;
+        if (expanders.Any(x => x.MayRepeat(built.Name))) return built;
         if (names.TryGetValue(built.Name, out var other))
             throw new ContentException(ctx.File, built.Path, "name", $"{other} '{built.Name}'; sibling objects need different names");
         names[built.Name] = "another sibling is also named";

@@ -44,7 +44,7 @@ public sealed class Engine
         Random = new RandomSource(options.Seed);
         Scheduler = new Scheduler(Time, ReportError);
         Assets = new AssetLibrary(options.ContentRoot, Log);
-        Loader = new ContentLoader(this, options.Registry);
+        Loader = new ContentLoader(this, options.Registry, options.Expanders);
         Scenes = new SceneManager(this);
         Contacts = new ContactSystem(this);
         Animations = new AnimationSystem(this);

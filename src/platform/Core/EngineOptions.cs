@@ -4,7 +4,7 @@ using RedlineLaps.Platform.Store;
 
 namespace RedlineLaps.Platform.Core;
 
-/// <summary>What an engine is made of: content, store, log, seed, and the component types it knows.</summary>
+/// <summary>What an engine is made of: content, store, log, seed, the component types and the content expanders it knows.</summary>
 public sealed class EngineOptions
 {
     public required string ContentRoot { get; init; }
@@ -13,6 +13,9 @@ public sealed class EngineOptions
     public required ComponentRegistry Registry { get; init; }
     public int Seed { get; init; }
     public DesktopSettings? Settings { get; init; }
+
+    /// <summary>Generators of content for object keys of their own; without one, such a key is a load error.</summary>
+    public IReadOnlyList<IObjectExpander> Expanders { get; init; } = [];
 
     /// <summary>The local date and time the game sees; the real clock unless a test sets one.</summary>
     public Func<DateTime> Clock { get; init; } = () => DateTime.Now;

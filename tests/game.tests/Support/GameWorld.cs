@@ -27,6 +27,7 @@ public sealed class GameWorld : IDisposable
             Store = Store,
             Log = Log,
             Registry = ComponentRegistry.For(typeof(GameAssembly).Assembly, typeof(GameWorld).Assembly),
+            Expanders = [new RedlineLaps.Track.TrackExpander()],
             Seed = seed,
             RethrowErrors = true,
         });

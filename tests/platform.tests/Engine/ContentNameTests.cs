@@ -55,22 +55,18 @@ public class ContentNameTests
         { """{"name": "a"}, {"name": "b"}, {"name": "a"}""", "a", "another sibling is also named 'a'" },
         { """{"name": "a", "children": [{"name": "x"}, {"name": "y", "children": [{"name": "x"}]}, {"name": "x"}]}""", "a/x", "another sibling is also named 'x'" },
         { """{"name": "a", "template": "crate", "children": [{"name": "lid"}]}""", "a/lid", "the template 'crate' already has a child named 'lid'" },
-        { """{"name": "T", "track": {{TrackJson}}, "children": [{"name": "Waypoints"}]}""", "T/Waypoints", "the track already adds an object named 'Waypoints'" },
+        { """{"name": "G", "grid": 2, "children": [{"name": "Cells"}]}""", "G/Cells", "the grid already adds an object named 'Cells'" },
+        { """{"name": "G", "template": "crate", "grid": 2, "children": [{"name": "Cells"}]}""", "G/Cells", "the grid already adds an object named 'Cells'" },
+        { """{"name": "G", "template": "crate", "grid": 2, "children": [{"name": "lid"}]}""", "G/lid", "the template 'crate' already has a child named 'lid'" },
     };
-
-    private const string TrackJson = """
-        {"waypoint_spacing": 25, "lane_offset": 14.5, "road_half_width": 26, "seed": 7, "segments": [
-          {"straight": 10, "fit": true}, {"right": 90, "radius": 100}, {"straight": 10, "fit": true}, {"right": 90, "radius": 100},
-          {"straight": 300}, {"right": 90, "radius": 100}, {"straight": 200}, {"right": 90, "radius": 100}]}
-        """;
 
     [Theory]
     [MemberData(nameof(Duplicates))]
     public void Siblings_with_the_same_name_are_a_content_error(string objects, string path, string problem)
     {
-        using var w = new TestWorld();
+        using var w = new TestWorld(expanders: [new GridExpander()]);
         w.Write("templates/crate.json", """{"name": "crate", "children": [{"name": "lid"}]}""");
-        w.Scene("broken", $$"""{"objects": [{{objects.Replace("{{TrackJson}}", TrackJson)}}]}""");
+        w.Scene("broken", $$"""{"objects": [{{objects}}]}""");
 
         var e = Assert.Throws<ContentException>(() => w.Engine.Scenes.LoadNow("broken"));
 
@@ -90,12 +86,12 @@ public class ContentNameTests
     }
 
     [Fact]
-    public void Waypoints_share_their_kind_names_and_names_in_different_parents_may_repeat()
+    public void Names_that_an_expander_repeats_and_names_in_different_parents_may_repeat()
     {
-        using var w = new TestWorld();
+        using var w = new TestWorld(expanders: [new GridExpander()]);
         w.Load("fine", """
             {"objects": [
-              {"name": "Path", "children": [{"name": "Waypoint"}, {"name": "r"}, {"name": "r"}, {"name": "Waypoint"}]},
+              {"name": "Path", "children": [{"name": "cell"}, {"name": "x"}, {"name": "cell"}, {"name": "cell"}]},
               {"name": "a", "children": [{"name": "x"}]},
               {"name": "b", "children": [{"name": "x"}]}
             ]}

@@ -10,13 +10,13 @@ namespace RedlineLaps.Platform.Tests.Engine;
 /// <summary>
 /// An engine on a fresh content folder and store file, strict about faults, that knows the
 /// test components: fixture scenes, templates, clips and sounds are written into the folder
-/// and loaded through the real content loader.
+/// and loaded through the real content loader. It knows no content expanders unless given some.
 /// </summary>
 internal sealed class TestWorld : IDisposable
 {
     private readonly TempFolder folder = new();
 
-    public TestWorld(int seed = 1)
+    public TestWorld(int seed = 1, IReadOnlyList<IObjectExpander>? expanders = null)
     {
         ContentRoot = folder.PathOf("content");
         Directory.CreateDirectory(Path.Combine(ContentRoot, "scenes"));
@@ -28,6 +28,7 @@ internal sealed class TestWorld : IDisposable
             Log = Log,
             Registry = ComponentRegistry.For(typeof(HookRecorder).Assembly),
             Seed = seed,
+            Expanders = expanders ?? [],
             RethrowErrors = true,
         });
     }

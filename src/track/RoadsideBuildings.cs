@@ -1,0 +1,93 @@
+using System.Numerics;
+using RedlineLaps.Platform.Rendering;
+
+namespace RedlineLaps.Track;
+
+/// <summary>
+/// Buildings set back from the road: the main grandstand and the pit building on the start
+/// straight, spectator stands behind the big bends, and a scatter of houses, sheds and blocks
+/// further out, every one facing the road.
+/// </summary>
+internal static class RoadsideBuildings
+{
+    private const float StartStandLength = 150f;
+
+    public static void StartArea(SceneryContext ctx, MeshData buildings)
+    {
+        // The main stand after the line on the left, the pits before it on the right.
+        var stand = BuildingModels.Grandstand(StartStandLength, 22, 16, TrackPalette.Seats[0], TrackPalette.Walls[2], TrackPalette.Steel);
+        TryAlongStraight(ctx, buildings, stand, 20, -1, 22 + 3, StartStandLength);
+        var pits = BuildingModels.Block(new Vector3(StartStandLength, 9.6f, 16), TrackPalette.Walls[4], TrackPalette.Glass, 2, false, TrackPalette.Roofs[1]);
+        TryAlongStraight(ctx, buildings, pits, -20 - StartStandLength, 1, 16, StartStandLength);
+    }
+
+    /// <summary>Places a long building beside a straight, from `from` for `length`, if the whole stretch is one straight with room.</summary>
+    private static void TryAlongStraight(SceneryContext ctx, MeshData target, MeshData model, float from, int side, float depth, float length)
+    {
+        var a = ctx.Layout.PieceAt(from);
+        var b = ctx.Layout.PieceAt(from + length);
+        if (a.IsBend || a != b) return;
+        var st = ctx.Station(from + length / 2);
+        PlaceFacingRoad(ctx, target, () => model, st, side, ctx.FreeFrom(st.Distance, side) + depth / 2, length / 2, depth / 2);
+    }
+
+    /// <summary>A small stand behind the outside barrier of each big bend, at its apex.</summary>
+    public static void BendStands(SceneryContext ctx, MeshData buildings)
+    {
+        var rng = ctx.Random(21);
+        foreach (var bend in ctx.Zones.Bends.Where(b => b.Segment.Angle >= 60))
+        {
+            int side = -BendZones.InsideSide(bend);
+            var st = ctx.Station(bend.StartDistance + bend.Length / 2);
+            var seats = TrackPalette.Seats[rng.Range(0, TrackPalette.Seats.Length)];
+            PlaceFacingRoad(ctx, buildings, () => BuildingModels.Grandstand(60, 16, 12, seats, TrackPalette.Walls[2], TrackPalette.Steel), st, side, ctx.FreeFrom(st.Distance, side) + 4 + 19f / 2, 30, 19f / 2);
+        }
+    }
+
+    /// <summary>Houses, sheds, offices and the odd tower block along both sides, further out than the trees.</summary>
+    public static void Scatter(SceneryContext ctx, MeshData buildings, float density)
+    {
+        var rng = ctx.Random(23);
+        foreach (int side in new[] { -1, 1 })
+        {
+            for (float d = rng.Range(0f, 60f); d < ctx.Lap; d += rng.Range(70f, 170f) / density)
+            {
+                float roll = rng.Value;
+                int floors = roll < 0.5f ? rng.Range(0, 3) : roll < 0.85f ? rng.Range(3, 8) : rng.Range(8, 15);
+                var size = new Vector3(rng.Range(16f, 40f), floors == 0 ? rng.Range(6f, 9f) : floors * BuildingModels.FloorHeight + 0.8f, rng.Range(12f, 28f));
+                bool gabled = floors <= 2 && rng.Value < 0.6f;
+                var wall = TrackPalette.Walls[rng.Range(0, TrackPalette.Walls.Length)];
+                var roof = TrackPalette.Roofs[rng.Range(0, TrackPalette.Roofs.Length)];
+                var glass = TrackPalette.Shade(TrackPalette.Glass, rng.Range(0.8f, 1.25f));
+                var st = ctx.Station(d);
+                float lateral = ctx.FreeFrom(d, side) + rng.Range(45f, 130f) + size.Z / 2;
+                PlaceFacingRoad(ctx, buildings, () => BuildingModels.Block(size, wall, glass, floors, gabled, roof), st, side, lateral, size.X / 2 + 1, size.Z / 2 + 1);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Puts a model whose front is −z at a lateral offset, its front towards the road, if there is
+    /// room; true if placed. The model is built only once it has a place: most candidates have none.
+    /// </summary>
+    private static bool PlaceFacingRoad(SceneryContext ctx, MeshData target, Func<MeshData> model, RoadStation st, int side, float lateral, float halfX, float halfZ)
+    {
+        var centre = st.At(side * lateral, 0);
+        float yaw = MeshPlacement.YawOf(side * st.Right);
+        float radius = MathF.Sqrt(halfX * halfX + halfZ * halfZ);
+        if (!ctx.Space.ClearOfRoad(centre, yaw, halfX, halfZ)) return false;
+        // A long building takes a row of circles rather than one that would swallow the road.
+        int parts = Math.Max(1, (int)MathF.Ceiling(halfX / halfZ));
+        var points = new List<Vector3>();
+        for (int i = 0; i < parts; i++)
+        {
+            float x = -halfX + halfX * (2 * i + 1) / parts;
+            points.Add(centre + st.Forward * x * -side);
+        }
+        float partRadius = MathF.Min(radius, MathF.Sqrt(halfZ * halfZ + (halfX / parts) * (halfX / parts)));
+        if (points.Any(p => !ctx.Space.IsFree(p, partRadius))) return false;
+        foreach (var p in points) ctx.Space.Reserve(p, partRadius);
+        MeshPlacement.Place(target, model(), centre, yaw);
+        return true;
+    }
+}

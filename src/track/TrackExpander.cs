@@ -1,0 +1,63 @@
+using System.Numerics;
+using System.Text.Json;
+using RedlineLaps.Platform.Content;
+using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.Rendering;
+
+namespace RedlineLaps.Track;
+
+/// <summary>
+/// Expands an object's "track" description into a child "Waypoints" (the waypoints in order,
+/// each facing along the track) and a child "Scenery" with the static meshes of the road and
+/// roadside. The same description always gives the same track. Registered with the engine,
+/// it is what the content loader calls for an object's "track" key.
+/// </summary>
+public sealed class TrackExpander : IObjectExpander
+{
+    public const string WaypointsName = "Waypoints";
+    public const string SceneryName = "Scenery";
+
+    /// <summary>The object key in content that holds a track's description.</summary>
+    public const string ContentKey = "track";
+
+    public string Key => ContentKey;
+
+    public bool MayRepeat(string name) => name is TrackWaypoint.RightBend or TrackWaypoint.LeftBend or TrackWaypoint.Straight;
+
+    public void Expand(GameObject owner, JsonElement description, LoadContext ctx)
+    {
+        var d = TrackDescription.Parse(description, (field, message) =>
+            throw new ContentException(ctx.File, ctx.ObjectPath ?? owner.Name, ContentKey + (field.Length > 0 ? "." + field : ""), message));
+        var layout = TrackLayout.Build(d);
+
+        var waypoints = new GameObject(WaypointsName);
+        waypoints.SetParent(owner);
+        foreach (var w in layout.Waypoints)
+        {
+            var o = new GameObject(w.Name);
+            o.SetParent(waypoints);
+            o.Transform.LocalPosition = w.Position;
+            o.Transform.LocalEuler = new Vector3(0, MathF.Atan2(w.Forward.X, w.Forward.Z) * Angles.Rad2Deg, 0);
+        }
+
+        var scenery = new GameObject(SceneryName);
+        scenery.SetParent(owner);
+        foreach (var m in TrackScenery.Build(layout, d))
+        {
+            var o = new GameObject(m.Name);
+            o.SetParent(scenery);
+            var r = new MeshRenderer { is_static = true, Mesh = m.Mesh };
+            if (m.Texture != null) r.texture = TrackTexture(m.Texture, ctx, owner);
+            o.AddComponent(r);
+        }
+    }
+
+    private static Texture? TrackTexture(string name, LoadContext ctx, GameObject owner)
+    {
+        try { return ctx.Engine.Assets.Texture(name); }
+        catch (InvalidDataException x)
+        {
+            throw new ContentException(ctx.File, ctx.ObjectPath ?? owner.Name, ContentKey, $"the texture '{name}' is damaged: {x.Message}", x);
+        }
+    }
+}

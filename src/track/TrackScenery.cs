@@ -1,0 +1,76 @@
+using RedlineLaps.Platform.Rendering;
+
+namespace RedlineLaps.Track;
+
+/// <summary>
+/// Builds a circuit's static scenery as a handful of merged meshes at their world positions:
+/// the ground, the road, its paint and kerbs, and the roadside props. The same description
+/// always gives the same meshes; the props are seeded from its seed.
+/// </summary>
+public static class TrackScenery
+{
+    public const float KerbWidth = 2f;
+
+    /// <summary>The kerb on the inside of a bend, where riders clip the apex.</summary>
+    public const float WideKerbWidth = 4f;
+
+    /// <summary>No prop comes nearer than this beyond the outer edge of the widest kerb.</summary>
+    public const float PropGap = 6f;
+
+    public const string Terrain = "terrain";
+    public const string Road = "road";
+    public const string Markings = "markings";
+    public const string Kerbs = "kerbs";
+    public const string Barriers = "barriers";
+    public const string Trees = "trees";
+    public const string Poles = "poles";
+    public const string Buildings = "buildings";
+    public const string Signs = "signs";
+
+    /// <summary>The least distance from the centreline of any roadside prop.</summary>
+    public static float ObjectClearance(TrackDescription d) => d.RoadHalfWidth + WideKerbWidth + PropGap;
+
+    /// <summary>The meshes in drawing order, ground first; a kind that the description leaves out is not in the list.</summary>
+    public static List<TrackMesh> Build(TrackLayout layout, TrackDescription d)
+    {
+        var ctx = new SceneryContext(layout);
+        var options = d.Scenery;
+        var signs = new MeshData();
+        var barriers = new MeshData();
+        var poles = new MeshData();
+        var buildings = new MeshData();
+        var trees = new MeshData();
+
+        // The big and fixed things claim their ground first; trees fill in round them.
+        RoadsideFurniture.Gantry(ctx, signs);
+        if (options.Buildings > 0) RoadsideBuildings.StartArea(ctx, buildings);
+        if (options.Barriers) RoadsideFurniture.Barriers(ctx, barriers);
+        if (options.Markers) RoadsideFurniture.Boards(ctx, signs);
+        if (options.Poles > 0) RoadsideFurniture.Poles(ctx, poles, options.Poles);
+        if (options.Buildings > 0)
+        {
+            RoadsideBuildings.BendStands(ctx, buildings);
+            RoadsideBuildings.Scatter(ctx, buildings, options.Buildings);
+        }
+        if (options.Trees > 0)
+        {
+            RoadsideGreenery.Roadside(ctx, trees, options.Trees);
+            RoadsideGreenery.Background(ctx, trees, options.Trees);
+        }
+
+        var meshes = new List<TrackMesh>
+        {
+            new(Terrain, TerrainMesh.Build(layout, d.Seed)),
+            new(Road, RoadMeshes.Surface(layout, ctx.Zones, d.Seed)),
+            new(Markings, RoadMeshes.Markings(layout)),
+            new(Kerbs, RoadMeshes.Kerbs(layout, ctx.Zones)),
+            new(Barriers, barriers),
+            new(Trees, trees),
+            new(Poles, poles),
+            new(Buildings, buildings),
+            new(Signs, signs),
+        };
+        meshes.RemoveAll(m => m.Mesh.VertexCount == 0);
+        return meshes;
+    }
+}

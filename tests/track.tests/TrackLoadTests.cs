@@ -1,0 +1,86 @@
+using System.Numerics;
+using RedlineLaps.Platform.Rendering;
+
+namespace RedlineLaps.Track.Tests;
+
+/// <summary>A track as the content loader builds it, through the expander the engine is given.</summary>
+public class TrackLoadTests
+{
+    private static string Scene(string track, string extra = "") =>
+        $$"""{"objects": [{"name": "Track", "position": [100, 0, 50], "track": {{track}}{{extra}}}]}""";
+
+    [Fact]
+    public void A_track_becomes_its_waypoints_in_order_facing_along_the_lap_and_static_scenery_meshes()
+    {
+        var d = TrackFixtures.Rectangle();
+        var layout = TrackLayout.Build(d);
+        var meshes = TrackScenery.Build(layout, d);
+        using var s = new TrackScene(Scene(TrackFixtures.Json(TrackFixtures.RectangleSegments))).Load();
+        var track = s.Engine.FindPath("Track")!;
+
+        Assert.Equal([TrackExpander.WaypointsName, TrackExpander.SceneryName], track.Children.Select(c => c.Name));
+        var waypoints = track.FindChild(TrackExpander.WaypointsName)!.Children;
+        Assert.Equal(layout.Waypoints.Select(w => w.Name), waypoints.Select(o => o.Name));
+        Assert.Equal(layout.Waypoints.Select(w => w.Position + new Vector3(100, 0, 50)), waypoints.Select(o => o.Transform.WorldPosition));
+        for (int i = 0; i < waypoints.Count; i++)
+        {
+            // A waypoint faces where the lap goes: its forward is the layout's direction there.
+            var forward = Vector3.Transform(Vector3.UnitZ, waypoints[i].Transform.WorldRotation);
+            Assert.True(Vector3.Distance(layout.Waypoints[i].Forward, forward) < 1e-4f, $"waypoint {i} faces {forward}");
+        }
+        var scenery = track.FindChild(TrackExpander.SceneryName)!.Children;
+        Assert.Equal(meshes.Select(m => m.Name), scenery.Select(o => o.Name));
+        Assert.All(scenery, o => Assert.True(o.GetComponent<MeshRenderer>() is { is_static: true, Mesh: not null }, o.Name));
+        Assert.Equal(meshes.Select(m => m.Mesh.TriangleCount), scenery.Select(o => o.GetComponent<MeshRenderer>()!.Mesh!.TriangleCount));
+    }
+
+    [Theory]
+    [InlineData(TrackExpander.WaypointsName)]
+    [InlineData(TrackExpander.SceneryName)]
+    public void An_authored_child_may_not_take_the_name_of_one_the_track_adds(string name)
+    {
+        var e = TrackScene.Refusal(Scene(TrackFixtures.Json(TrackFixtures.RectangleSegments), $$""", "children": [{"name": "{{name}}"}]"""));
+
+        Assert.Equal($"{TrackScene.File}: object 'Track/{name}': field 'name': the track already adds an object named '{name}'; sibling objects need different names", e.Message);
+    }
+
+    [Fact]
+    public void Authored_waypoints_share_their_kind_names_and_names_in_different_parents_may_repeat()
+    {
+        using var s = new TrackScene("""
+            {"objects": [
+              {"name": "Path", "children": [{"name": "Waypoint"}, {"name": "r"}, {"name": "r"}, {"name": "l"}, {"name": "l"}, {"name": "Waypoint"}]},
+              {"name": "a", "children": [{"name": "x"}]},
+              {"name": "b", "children": [{"name": "x"}]}
+            ]}
+            """).Load();
+
+        Assert.Equal(["Waypoint", "r", "r", "l", "l", "Waypoint"], s.Engine.FindPath("Path")!.Children.Select(c => c.Name));
+        Assert.NotSame(s.Engine.FindPath("a/x"), s.Engine.FindPath("b/x"));
+    }
+
+    public static TheoryData<string, string?> ScenesWithTracks => new()
+    {
+        // a scene file, and the segments of the track it should give (null: it has none)
+        { """{"objects": [{"name": "a"}, {"name": "T", "track": %RECT%}]}""", TrackFixtures.RectangleSegments },
+        { """{"objects": [{"name": "a", "children": [{"name": "b", "children": [{"name": "T", "track": %COMPACT%}]}]}, {"name": "U", "track": %RECT%}]}""", TrackFixtures.CompactSegments },
+        { """{"environment": {}, "objects": [{"name": "a", "children": []}]}""", null },
+        { """{"objects": []}""", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScenesWithTracks))]
+    public void A_scene_file_gives_the_track_of_its_first_object_that_has_one(string scene, string? segments)
+    {
+        var json = scene.Replace("%RECT%", TrackFixtures.Json(TrackFixtures.RectangleSegments)).Replace("%COMPACT%", TrackFixtures.Json(TrackFixtures.CompactSegments));
+
+        if (segments == null)
+        {
+            Assert.Equal("the scene has no object with a \"track\"", Assert.Throws<FormatException>(() => TrackDescription.Parse(json)).Message);
+            return;
+        }
+        var expected = TrackDescription.Parse(TrackFixtures.Json(segments));
+        var found = TrackDescription.Parse(json);
+        Assert.Equal(expected.Segments, found.Segments);
+    }
+}
