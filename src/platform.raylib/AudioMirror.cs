@@ -7,8 +7,9 @@ namespace RedlineLaps.Platform.Raylib;
 /// <summary>
 /// Plays what the engine's audio model says is playing. The engine keeps time and state (so
 /// the headless host agrees with the window); this follows it each frame: a new start plays
-/// the sound from the top, a stop stops it, and pitch and volume follow. A looping source is
-/// streamed as music, which wraps without a gap; other sources sharing a clip share its samples.
+/// the sound from the top, a stop stops it, pitch and volume follow, and a source at pitch 0 is
+/// paused where it stands until its pitch rises again. A looping source is streamed as music,
+/// which wraps without a gap; other sources sharing a clip share its samples.
 /// </summary>
 internal sealed class AudioMirror
 {
@@ -19,6 +20,8 @@ internal sealed class AudioMirror
         public readonly Music? Music = music;
         public int PlayCount;
         public bool Playing;
+        // Paused because the source plays at pitch 0: the device cannot play at a rate of zero.
+        public bool Held;
         public long Seen;
     }
 
@@ -76,18 +79,33 @@ internal sealed class AudioMirror
     {
         if (s.IsPlaying)
         {
-            Raylib_cs.Raylib.SetMusicPitch(music, s.Pitch);
+            if (s.IsSounding) Raylib_cs.Raylib.SetMusicPitch(music, s.Pitch);
             Raylib_cs.Raylib.SetMusicVolume(music, Math.Clamp(s.volume, 0f, 1f) * master);
             if (s.PlayCount != v.PlayCount || !v.Playing)
             {
                 Raylib_cs.Raylib.StopMusicStream(music);
                 Raylib_cs.Raylib.PlayMusicStream(music);
+                v.Held = false;
+            }
+            if (HoldTurns(s, v))
+            {
+                if (v.Held) Raylib_cs.Raylib.PauseMusicStream(music);
+                else Raylib_cs.Raylib.ResumeMusicStream(music);
             }
             Raylib_cs.Raylib.UpdateMusicStream(music);
         }
         else if (v.Playing) Raylib_cs.Raylib.StopMusicStream(music);
         v.PlayCount = s.PlayCount;
         v.Playing = s.IsPlaying;
+        if (!v.Playing) v.Held = false;
+    }
+
+    /// <summary>Whether a playing voice must now be paused (its source fell to pitch 0) or resumed; flips <c>Held</c> to match.</summary>
+    private static bool HoldTurns(AudioSource s, Voice v)
+    {
+        if (s.IsSounding != v.Held) return false;
+        v.Held = !v.Held;
+        return true;
     }
 
     /// <summary>A looping stream of its own for a source, or null for a clip that will not load.</summary>
@@ -109,14 +127,24 @@ internal sealed class AudioMirror
     {
         if (s.IsPlaying)
         {
-            Raylib_cs.Raylib.SetSoundPitch(sound, s.Pitch);
+            if (s.IsSounding) Raylib_cs.Raylib.SetSoundPitch(sound, s.Pitch);
             Raylib_cs.Raylib.SetSoundVolume(sound, Math.Clamp(s.volume, 0f, 1f) * master);
-            if (s.PlayCount != v.PlayCount || !v.Playing) Raylib_cs.Raylib.PlaySound(sound);
-            else if (s.loop && !Raylib_cs.Raylib.IsSoundPlaying(sound)) Raylib_cs.Raylib.PlaySound(sound);
+            if (s.PlayCount != v.PlayCount || !v.Playing)
+            {
+                Raylib_cs.Raylib.PlaySound(sound);
+                v.Held = false;
+            }
+            else if (s.loop && !v.Held && !Raylib_cs.Raylib.IsSoundPlaying(sound)) Raylib_cs.Raylib.PlaySound(sound);
+            if (HoldTurns(s, v))
+            {
+                if (v.Held) Raylib_cs.Raylib.PauseSound(sound);
+                else Raylib_cs.Raylib.ResumeSound(sound);
+            }
         }
         else if (v.Playing) Raylib_cs.Raylib.StopSound(sound);
         v.PlayCount = s.PlayCount;
         v.Playing = s.IsPlaying;
+        if (!v.Playing) v.Held = false;
     }
 
     /// <summary>A sound of its own for a source (an alias shares the clip's samples), or null for a clip that will not load.</summary>

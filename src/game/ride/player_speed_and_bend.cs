@@ -183,7 +183,7 @@ public sealed class player_speed_and_bend : Component
         ByName.Set(GameObject, "colission", "lap_complete_flag", true);
         if (cam_follow != null)
         {
-            ByName.SetEnabled(cam_follow, "move_camfollow_at_turn", false);
+            if (cam_follow.GetComponent<move_camfollow_at_turn>() is { } turn) turn.Enabled = false;
             cam_follow.Transform.LocalEuler = new System.Numerics.Vector3(0, 90, 0);
         }
     }

@@ -57,7 +57,12 @@ public sealed class sounds : Component
     /// <summary>The race commentary of the level's start.</summary>
     public void abc() => play_game_play_commentry(0);
 
-    /// <summary>Pitch = speed / <see cref="val"/>, shifting up above 2.25 and down below 1.85, one step a frame.</summary>
+    /// <summary>
+    /// Pitch = speed / <see cref="val"/>, shifting up above 2.25 and down below 1.85, one step a
+    /// frame. A shift is taken only when the new gear's pitch stays on its own side of the other
+    /// line: the two lowest gears leave gaps (90 to 101.75, 123.75 to 129.5) where a shift up would
+    /// call for a shift down on the next frame and back, so there the gear in use holds.
+    /// </summary>
     public void play_engine_sound()
     {
         if (Engine_sound == null) return;
@@ -66,14 +71,17 @@ public sealed class sounds : Component
             Engine_sound.Pitch = boost_pitch;
             return;
         }
-        float pitch = (hm?.Speed ?? 0f) / val;
+        float speed = hm?.Speed ?? 0f;
+        float pitch = speed / val;
         Engine_sound.Pitch = pitch;
         if (pitch > upshift_above)
         {
+            if (speed / (val + gear_step) < downshift_below) return;
             sound_down_flag = true;
             val += gear_step;
         }
-        else if (pitch < downshift_below && sound_down_flag && val >= first_gear + gear_step)
+        else if (pitch < downshift_below && sound_down_flag && val >= first_gear + gear_step
+            && speed / (val - gear_step) <= upshift_above)
         {
             val -= gear_step;
         }

@@ -21,14 +21,20 @@ public sealed class AudioSource : Component
     public float volume = 1f;
     private float pitch = 1f;
 
-    /// <summary>Playback rate; also raises the note. Kept above zero.</summary>
+    /// <summary>
+    /// Playback rate; also raises the note. At 0 the source is held: still playing, but silent
+    /// and its clip stands still, as a tape stopped under the head.
+    /// </summary>
     public float Pitch
     {
         get => pitch;
-        set => pitch = float.IsFinite(value) ? Math.Clamp(value, 0.01f, 8f) : 1f;
+        set => pitch = float.IsFinite(value) ? Math.Clamp(value, 0f, 8f) : 1f;
     }
 
     public bool IsPlaying { get; private set; }
+
+    /// <summary>Whether a host lets the source be heard: playing, at a pitch above zero.</summary>
+    public bool IsSounding => IsPlaying && pitch > 0f;
 
     /// <summary>The clip being heard: the one assigned when <see cref="Play"/> was called; null while stopped.</summary>
     public AudioClip? PlayingClip { get; private set; }

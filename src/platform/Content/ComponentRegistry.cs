@@ -31,6 +31,14 @@ public sealed class ComponentRegistry
         types[t.Name] = t;
     }
 
+    /// <summary>Adds the type unless a component of its name is known already; false then, and the known one stays.</summary>
+    public bool TryAdd(Type t)
+    {
+        if (types.ContainsKey(t.Name)) return false;
+        Add(t);
+        return true;
+    }
+
     public Type? Find(string name) => types.GetValueOrDefault(name);
 
     public IEnumerable<string> Names => types.Keys;

@@ -27,10 +27,9 @@ public class DisplayTests
         AssertUntouched(dir);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_window_run_prints_nothing_on_the_terminal_with_or_without_a_sound_device()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // no window to open here
         var dir = AppProcess.TempDir();
         var r = AppProcess.Run(["--frames", "5", "--store", Path.Combine(dir, "store.json")]);
         Assert.Equal(0, r.ExitCode);

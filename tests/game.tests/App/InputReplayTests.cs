@@ -9,8 +9,6 @@ namespace RedlineLaps.Game.Tests.App;
 /// <summary>Input scripts through the program: refused when bad, and window recordings replayed headless.</summary>
 public class InputReplayTests
 {
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     // A lane change by key, then a drag back the other way, early in the ride.
     private const string Ride = """
         {"events": [{"at": 1.0, "type": "key_down", "key": "right"}, {"at": 1.1, "type": "key_up", "key": "right"},
@@ -28,10 +26,9 @@ public class InputReplayTests
             ["XDG_DATA_HOME"] = Path.Combine(dir, "data"),
         });
 
-    [Fact]
+    [WindowFact]
     public void A_ride_recorded_in_the_window_replays_headless_to_the_same_state()
     {
-        if (!HasDisplay) return; // no window to record in: the headless replay tests cover the rest
         var dir = AppProcess.TempDir();
         string F(string name) => Path.Combine(dir, name);
         File.WriteAllText(F("ride.json"), Ride);

@@ -5,12 +5,9 @@ namespace RedlineLaps.Game.Tests.App;
 /// <summary>Draws real frames of the first level in a window, where a display exists.</summary>
 public class WindowSmokeTests
 {
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
-    [Fact]
+    [WindowFact]
     public void Level_1_draws_a_sky_a_road_and_green_land_not_a_blank_picture()
     {
-        if (!HasDisplay) return; // nothing to draw on: the headless tests cover the ride
         var dir = AppProcess.TempDir();
         var shot = Path.Combine(dir, "shot.png");
         var store = Path.Combine(dir, "store.json");

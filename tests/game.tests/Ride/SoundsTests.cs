@@ -15,12 +15,14 @@ public class SoundsTests
     // steady speed, the divisor after each of the first six frames
     [InlineData(80f, new[] { 40, 40, 40, 40, 40, 40 })]
     [InlineData(89f, new[] { 40, 40, 40, 40, 40, 40 })]
-    [InlineData(95f, new[] { 55, 40, 55, 40, 55, 40 })]
-    [InlineData(101f, new[] { 55, 40, 55, 40, 55, 40 })]
+    // In the gaps between the two lowest gears' bands a shift would land outside the new band: the gear holds.
+    [InlineData(95f, new[] { 40, 40, 40, 40, 40, 40 })]
+    [InlineData(101f, new[] { 40, 40, 40, 40, 40, 40 })]
     [InlineData(102f, new[] { 55, 55, 55, 55, 55, 55 })]
     [InlineData(115f, new[] { 55, 55, 55, 55, 55, 55 })]
-    [InlineData(125f, new[] { 55, 70, 55, 70, 55, 70 })]
+    [InlineData(125f, new[] { 55, 55, 55, 55, 55, 55 })]
     [InlineData(135f, new[] { 55, 70, 70, 70, 70, 70 })]
+    [InlineData(200f, new[] { 55, 70, 85, 100, 100, 100 })]
     public void The_engine_pitch_follows_the_speed_through_the_gears(float speed, int[] divisors)
     {
         using var w = SoundFixture.World(speed);
@@ -39,17 +41,61 @@ public class SoundsTests
         Assert.Equal(divisors, seen);
     }
 
+    [Theory]
+    // gathering speed from rest, braking from a high gear into the gap of the second gear, and a slow roll
+    [InlineData(140f, 0f, 70)]
+    [InlineData(90f, 140f, 55)]
+    [InlineData(60f, 130f, 40)]
+    public void The_gear_moves_one_way_while_the_speed_does_and_holds_at_a_steady_speed(float speed, float startSpeed, int endGear)
+    {
+        using var w = SoundFixture.World(speed, startSpeed);
+        var s = Sounds(w);
+        var mover = w.Get<PathMover>("Mover");
+        int sign = Math.Sign(speed - startSpeed);
+        // From its first frame the note climbs through the gears to the starting speed's.
+        w.Step(5);
+        int last = s.val;
+        for (int frame = 0; frame < 60 * 8; frame++)
+        {
+            w.Step();
+            int change = Math.Sign(s.val - last);
+            Assert.True(change == 0 || change == sign, $"at {mover.Speed:0.0} the gear went from {last} to {s.val}");
+            last = s.val;
+        }
+        Assert.Equal(endGear, s.val);
+        Assert.Equal(mover.Speed / endGear, Source(w, "Engine").Pitch, 4);
+    }
+
+    [Fact]
+    public void A_standing_bike_keeps_its_engine_playing_but_silent_until_it_moves()
+    {
+        using var w = SoundFixture.World(speed: 0, startSpeed: 0);
+        var engine = Source(w, "Engine");
+        var mover = w.Get<PathMover>("Mover");
+        w.Step(60);
+        Assert.Equal(0f, engine.Pitch);
+        Assert.True(engine.IsPlaying);
+        Assert.False(engine.IsSounding);
+
+        w.Get<player_speed_and_bend>("Mover/Bike").straight_speed = 60;
+        w.Step(30);
+        Assert.True(mover.Speed > 0);
+        Assert.True(engine.IsSounding);
+        Assert.Equal(1, engine.PlayCount);
+    }
+
     [Fact]
     public void From_rest_the_gears_never_shift_down_before_the_first_shift_up()
     {
-        using var w = SoundFixture.World(speed: 100, startSpeed: 0);
+        using var w = SoundFixture.World(speed: 110, startSpeed: 0);
         var s = Sounds(w);
-        // At 20 per second the bike passes 90 (a pitch of 2.25 in first gear) after 4.5 s.
-        w.Step(60 * 4 + 24);
+        // At 20 per second the bike passes 101.75 (where second gear's pitch reaches 1.85) after 5.09 s.
+        w.Step(60 * 5);
         Assert.Equal(40, s.val);
         Assert.False(s.sound_down_flag);
-        w.Step(60);
+        w.Step(12);
         Assert.True(s.sound_down_flag);
+        Assert.Equal(55, s.val);
 
         // Only the first upshift opens downshifts: a higher gear without it stays put.
         using var held = SoundFixture.World(speed: 60);

@@ -1,4 +1,5 @@
 using RedlineLaps.Game.Ride;
+using RedlineLaps.Game.Tests.StandIns;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Movement;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using RedlineLaps.Game.Tests.StandIns;
 using RedlineLaps.Platform.Content;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Diagnostics;
@@ -15,18 +16,21 @@ public sealed class GameWorld : IDisposable
 {
     private readonly string tempRoot;
 
-    private GameWorld(string contentRoot, string tempRoot, Action<PersistentStore>? seedStore, int seed)
+    private GameWorld(string contentRoot, string tempRoot, Action<PersistentStore>? seedStore, int seed, IEnumerable<Type>? gameComponents = null)
     {
         this.tempRoot = tempRoot;
         Log = new Log();
         Store = new PersistentStore(Path.Combine(tempRoot, "store.json"), Log);
         seedStore?.Invoke(Store);
+        var registry = ComponentRegistry.For(typeof(GameAssembly).Assembly);
+        foreach (var t in gameComponents ?? []) registry.Add(t);
+        StandIn.AddWhereAbsent(registry);
         Engine = new Engine(new EngineOptions
         {
             ContentRoot = contentRoot,
             Store = Store,
             Log = Log,
-            Registry = ComponentRegistry.For(typeof(GameAssembly).Assembly, typeof(GameWorld).Assembly),
+            Registry = registry,
             Expanders = [new RedlineLaps.Track.TrackExpander()],
             Seed = seed,
             RethrowErrors = true,
@@ -59,8 +63,12 @@ public sealed class GameWorld : IDisposable
         return w;
     }
 
-    /// <summary>A world on a fixture scene given as an object (serialised to JSON) or as JSON text.</summary>
-    public static GameWorld OnFixture(object sceneOrJson, Action<PersistentStore>? seedStore = null, int seed = 1, IDictionary<string, byte[]>? files = null)
+    /// <summary>
+    /// A world on a fixture scene given as an object (serialised to JSON) or as JSON text.
+    /// <paramref name="gameComponents"/> are taken as the game's own, as a later build of it would have them.
+    /// </summary>
+    public static GameWorld OnFixture(object sceneOrJson, Action<PersistentStore>? seedStore = null, int seed = 1, IDictionary<string, byte[]>? files = null,
+        IEnumerable<Type>? gameComponents = null)
     {
         var temp = NewTemp();
         var content = Path.Combine(temp, "content");
@@ -74,7 +82,7 @@ public sealed class GameWorld : IDisposable
         File.WriteAllText(Path.Combine(content, "settings.json"), "{\"scenes\": [\"Fixture\"]}");
         var json = sceneOrJson as string ?? JsonSerializer.Serialize(sceneOrJson);
         File.WriteAllText(Path.Combine(content, "scenes", "Fixture.json"), json);
-        var w = new GameWorld(content, temp, seedStore, seed);
+        var w = new GameWorld(content, temp, seedStore, seed, gameComponents);
         w.Engine.Scenes.LoadNow("Fixture");
         return w;
     }

@@ -1,9 +1,25 @@
+using RedlineLaps.Platform.Content;
 using RedlineLaps.Platform.Core;
 
-namespace RedlineLaps.Game.Tests.Support;
+namespace RedlineLaps.Game.Tests.StandIns;
 
 // Stand-ins that record the calls the ride makes into the ride screens, the contact handler
-// and the rider's animations, under the names the ride looks them up by.
+// and the rider's animations, under the names the ride looks them up by. They live in a
+// namespace of their own and are registered only under names the game leaves free, so a real
+// component of the same name takes their place in every scene.
+
+/// <summary>Registers the stand-ins of this namespace where the game has no component of their name.</summary>
+public static class StandIn
+{
+    public static readonly IReadOnlyList<Type> All = typeof(StandIn).Assembly.GetTypes()
+        .Where(t => t.Namespace == typeof(StandIn).Namespace && t.IsPublic && t.IsSubclassOf(typeof(Component)))
+        .ToArray();
+
+    public static void AddWhereAbsent(ComponentRegistry registry)
+    {
+        foreach (var t in All) registry.TryAdd(t);
+    }
+}
 
 public sealed class handle_canvas_while_playing : Component
 {

@@ -71,4 +71,44 @@ public class PlayingClipTests
         s.Play();
         Assert.False(s.IsPlaying);
     }
+
+    [Theory]
+    // asked, kept
+    [InlineData(0f, 0f)]
+    [InlineData(-2f, 0f)]
+    [InlineData(0.005f, 0.005f)]
+    [InlineData(20f, 8f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    public void The_pitch_is_kept_between_zero_and_eight(float asked, float kept)
+    {
+        using var w = World(1.0, 1.0);
+        var s = w.Get<AudioSource>("voice");
+        s.Pitch = asked;
+        Assert.Equal(kept, s.Pitch);
+    }
+
+    [Fact]
+    public void At_pitch_zero_a_source_stays_playing_but_silent_and_its_clip_stands_still()
+    {
+        using var w = World(0.5, 0.5);
+        var s = w.Get<AudioSource>("voice");
+        s.Play();
+        w.StepSeconds(0.25);
+        s.Pitch = 0;
+        w.StepSeconds(2);
+        Assert.True(s.IsPlaying);
+        Assert.False(s.IsSounding);
+        Assert.Equal(0.25f, s.Position, 2);
+
+        // Once it moves again the clip plays on from where it stood, to its end.
+        s.Pitch = 1;
+        Assert.True(s.IsSounding);
+        w.StepSeconds(0.2);
+        Assert.True(s.IsPlaying);
+        w.StepSeconds(0.1);
+        Assert.False(s.IsPlaying);
+        Assert.False(s.IsSounding);
+        Assert.Equal(1, s.PlayCount);
+    }
 }
