@@ -28,6 +28,15 @@ public class BikeModelTests
                 yield return t.Pixel(x, y);
     }
 
+    private static float Brightest(Color c) => Math.Max(c.R, Math.Max(c.G, c.B));
+
+    /// <summary>How far a colour is from grey.</summary>
+    private static float Spread(Color c) => Brightest(c) - Math.Min(c.R, Math.Min(c.G, c.B));
+
+    /// <summary>How many colours a region holds, each channel in eight steps.</summary>
+    private static int Colours(Texture t, Vector4 uv) =>
+        Under(t, uv).Select(c => (int)(c.R * 8) * 64 + (int)(c.G * 8) * 8 + (int)(c.B * 8)).Distinct().Count();
+
     private static bool Covers(Vector4 uv, Vector2 p) => p.X >= uv.X && p.X <= uv.Z && p.Y >= uv.Y && p.Y <= uv.W;
 
     [Theory]
@@ -93,12 +102,12 @@ public class BikeModelTests
                 var pixels = Under(texture, tyre.uv).ToList();
                 Assert.NotEmpty(pixels);
                 // Dark grey rubber: no pixel of paint, roundel or number.
-                Assert.All(pixels, c => Assert.True(Math.Max(c.R, Math.Max(c.G, c.B)) < 0.3f && Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) < 0.06f,
+                Assert.All(pixels, c => Assert.True(Brightest(c) < 0.3f && Spread(c) < 0.06f,
                     $"bike_skin_{skin} shows {c} on a tyre"));
             }
             // The livery panel is the skin's own paint, not rubber or chrome.
             var livery = Under(texture, bike.parts.First(p => Covers(p.uv, liveryCentre)).uv).ToList();
-            Assert.Contains(livery, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 0.3f);
+            Assert.Contains(livery, c => Spread(c) > 0.3f);
         }
     }
 
@@ -118,8 +127,7 @@ public class BikeModelTests
             var texture = w.Engine.Assets.Texture($"rider_skin_{skin}")!;
             Assert.Equal(512, texture.Width);
             // The helmet's region holds one shell colour and its band: far fewer colours than the suit's badge and vents.
-            var shell = Under(texture, helmet.uv).Select(c => (int)(c.R * 8) * 64 + (int)(c.G * 8) * 8 + (int)(c.B * 8)).Distinct().Count();
-            var suit = Under(texture, torso.uv).Select(c => (int)(c.R * 8) * 64 + (int)(c.G * 8) * 8 + (int)(c.B * 8)).Distinct().Count();
+            int shell = Colours(texture, helmet.uv), suit = Colours(texture, torso.uv);
             Assert.True(shell < suit, $"rider_skin_{skin}: helmet {shell} colours, suit {suit}");
         }
     }
