@@ -4,27 +4,58 @@ namespace RedlineLaps.Platform.Rendering;
 
 /// <summary>
 /// One primitive of a composed model, placed in the model's space. For a cylinder or cone,
-/// size is (diameter at the bottom, height, diameter at the top); for a sphere, its diameter.
+/// size is (diameter at the bottom, height, diameter at the top); for a sphere, its diameter;
+/// for a torus (a ring round y, as a tyre), (outer diameter, tube diameter, unused); for a
+/// capsule (along y), (diameter, length from tip to tip, unused); for a tapered box, the
+/// bottom's size, its top narrowed to <see cref="taper"/> of the bottom's width and depth.
 /// </summary>
 public sealed class MeshPart
 {
+    /// <summary>All of a texture: the part shows the whole picture on each face.</summary>
+    public static readonly Vector4 WholeTexture = new(0, 0, 1, 1);
+
     public MeshShape shape = MeshShape.Box;
     public Vector3 size = Vector3.One;
     public Vector3 position;
     public Vector3 euler;
     public Color color = Color.White;
     public int segments = 12;
+    public Vector2 taper = new(0.6f, 0.6f);
 
-    public MeshData Build() => shape switch
+    /// <summary>
+    /// The region of the texture the part takes, (u0, v0, u1, v1) with v from the top: parts of
+    /// one skin take their own panels of it (livery, tyre, metal, ...).
+    /// </summary>
+    public Vector4 uv = WholeTexture;
+
+    public MeshData Build()
     {
-        MeshShape.Box => Primitives.Box(size, Color.White),
-        MeshShape.Cylinder => Primitives.Cone(size.X / 2, size.Z > 0 ? size.Z / 2 : size.X / 2, size.Y, segments, Color.White),
-        MeshShape.Cone => Primitives.Cone(size.X / 2, size.Z / 2, size.Y, segments, Color.White),
-        MeshShape.Sphere => Sphere(),
-        MeshShape.Plane => Primitives.Plane(new Vector2(size.X, size.Z), Color.White),
-        MeshShape.Wedge => Primitives.Wedge(size, Color.White),
-        _ => new MeshData(),
-    };
+        var m = shape switch
+        {
+            MeshShape.Box => Primitives.Box(size, Color.White),
+            MeshShape.Cylinder => Primitives.Cone(size.X / 2, size.Z > 0 ? size.Z / 2 : size.X / 2, size.Y, segments, Color.White),
+            MeshShape.Cone => Primitives.Cone(size.X / 2, size.Z / 2, size.Y, segments, Color.White),
+            MeshShape.Sphere => Sphere(),
+            MeshShape.Plane => Primitives.Plane(new Vector2(size.X, size.Z), Color.White),
+            MeshShape.Wedge => Primitives.Wedge(size, Color.White),
+            // The tube is never fatter than the ring, so the hole never turns inside out.
+            MeshShape.Torus => Primitives.Torus(Math.Max(0, size.X - size.Y) / 2, Math.Min(size.Y, size.X) / 2, segments, Math.Max(4, segments / 2), Color.White),
+            MeshShape.Capsule => Primitives.Capsule(size.X / 2, Math.Max(size.X, size.Y), segments, Color.White),
+            MeshShape.TaperedBox => Primitives.TaperedBox(size, Vector2.Clamp(taper, Vector2.Zero, new Vector2(4)), Color.White),
+            _ => new MeshData(),
+        };
+        if (uv != WholeTexture) MapInto(m, uv);
+        return m;
+    }
+
+    /// <summary>Squeezes the mesh's 0-to-1 UVs into one region of the texture.</summary>
+    private static void MapInto(MeshData m, Vector4 region)
+    {
+        var origin = new Vector2(region.X, region.Y);
+        var extent = new Vector2(region.Z - region.X, region.W - region.Y);
+        for (int i = 0; i < m.UVs.Count; i++) m.UVs[i] = origin + m.UVs[i] * extent;
+        m.MarkChanged();
+    }
 
     private MeshData Sphere()
     {

@@ -9,4 +9,7 @@ public enum MeshShape
     Sphere,
     Plane,
     Wedge,
+    Torus,
+    Capsule,
+    TaperedBox,
 }

@@ -4,8 +4,9 @@ namespace RedlineLaps.Platform.Rendering;
 
 /// <summary>
 /// Low-poly meshes centred on the origin, in one vertex colour each. Faces are flat-shaded
-/// (their own vertices) except the sphere, and every face has UVs over 0 to 1. The face
-/// helpers are shared by the track's scenery builders, which assemble props from faces.
+/// (their own vertices) except the round ones (sphere, torus, capsule: one lathe makes them),
+/// and every face has UVs over 0 to 1. The face helpers are shared by the track's scenery
+/// builders, which assemble props from faces.
 /// </summary>
 public static class Primitives
 {
@@ -53,30 +54,122 @@ public static class Primitives
     public static MeshData Sphere(float radius, int rings, int segments, Color c)
     {
         rings = Math.Max(2, rings);
-        segments = Math.Max(3, segments);
-        var m = new MeshData();
-        // Row r holds segments + 1 vertices (the seam is doubled for the UVs); the pole rows too.
+        var profile = new List<LatheRow>(rings + 1);
         for (int r = 0; r <= rings; r++)
         {
             float polar = MathF.PI * r / rings;
+            var n = r == 0 ? Vector2.UnitY : r == rings ? -Vector2.UnitY : new Vector2(MathF.Sin(polar), MathF.Cos(polar));
+            profile.Add(new LatheRow(r == 0 || r == rings ? 0 : n.X * radius, n.Y * radius, n));
+        }
+        return Lathe(profile, segments, c);
+    }
+
+    /// <summary>
+    /// A ring round the y axis with smooth normals, as a tyre: <paramref name="radius"/> from
+    /// the axis to the middle of the tube, the tube <paramref name="tube"/> in radius. UVs run
+    /// round the ring in u and round the tube in v.
+    /// </summary>
+    public static MeshData Torus(float radius, float tube, int segments, int sides, Color c)
+    {
+        sides = Math.Max(3, sides);
+        var profile = new List<LatheRow>(sides + 1);
+        for (int k = 0; k <= sides; k++)
+        {
+            // From the top of the tube outwards and round; the last row closes on the first.
+            float a = MathF.Tau * (k % sides) / sides;
+            var n = new Vector2(MathF.Sin(a), MathF.Cos(a));
+            profile.Add(new LatheRow(radius + n.X * tube, n.Y * tube, n));
+        }
+        return Lathe(profile, segments, c);
+    }
+
+    /// <summary>
+    /// A cylinder along y with round ends and smooth normals, <paramref name="length"/> from tip
+    /// to tip (at least the diameter): limbs, fork legs, exhaust pipes.
+    /// </summary>
+    public static MeshData Capsule(float radius, float length, int segments, Color c)
+    {
+        segments = Math.Max(3, segments);
+        int cap = Math.Max(2, segments / 4);
+        float half = Math.Max(0, length / 2 - radius);
+        var profile = new List<LatheRow>(2 * cap + 2);
+        for (int end = 0; end < 2; end++)
+            for (int k = 0; k <= cap; k++)
+            {
+                // The top cap from its pole to the rim, then the bottom cap from its rim to its pole.
+                float polar = MathF.PI / 2 * (end == 0 ? k : cap + k) / cap;
+                bool pole = end == 0 ? k == 0 : k == cap;
+                var n = pole ? (end == 0 ? Vector2.UnitY : -Vector2.UnitY) : new Vector2(MathF.Sin(polar), MathF.Cos(polar));
+                profile.Add(new LatheRow(pole ? 0 : n.X * radius, n.Y * radius + (end == 0 ? half : -half), n));
+            }
+        return Lathe(profile, segments, c);
+    }
+
+    /// <summary>
+    /// A box whose top face is narrowed to a fraction of the bottom's width (x) and depth (z),
+    /// about the same centre: tanks, fairings, seats, a torso. Flat-shaded.
+    /// </summary>
+    public static MeshData TaperedBox(Vector3 size, Vector2 top, Color c)
+    {
+        var m = new MeshData();
+        var h = size / 2;
+        var t = new Vector2(h.X * top.X, h.Z * top.Y);
+        Vector3 B(float sx, float sz) => new(sx * h.X, -h.Y, sz * h.Z);
+        Vector3 T(float sx, float sz) => new(sx * t.X, h.Y, sz * t.Y);
+        AddFace(m, new Vector3(0, -h.Y, 0), -Vector3.UnitY, Vector3.UnitZ, h.X, h.Z, c);
+        if (t.X > 0 && t.Y > 0) AddFace(m, new Vector3(0, h.Y, 0), Vector3.UnitY, Vector3.UnitZ, t.X, t.Y, c);
+        AddSide(m, B(-1, -1), T(-1, -1), T(1, -1), B(1, -1), -Vector3.UnitZ, c);
+        AddSide(m, B(1, 1), T(1, 1), T(-1, 1), B(-1, 1), Vector3.UnitZ, c);
+        AddSide(m, B(-1, 1), T(-1, 1), T(-1, -1), B(-1, -1), -Vector3.UnitX, c);
+        AddSide(m, B(1, -1), T(1, -1), T(1, 1), B(1, 1), Vector3.UnitX, c);
+        return m;
+    }
+
+    /// <summary>A side of a tapered box: a quad, or a triangle where the top edge has shrunk to a point.</summary>
+    private static void AddSide(MeshData m, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Color color)
+    {
+        if (Vector3.DistanceSquared(b, c) > 1e-12f) AddQuad(m, a, b, c, d, outward, color);
+        else AddTriangle(m, a, b, d, outward, color);
+    }
+
+    /// <summary>One row of a lathe's profile: its distance from the y axis, its height, and the surface normal in (radial, y).</summary>
+    public readonly record struct LatheRow(float Radius, float Y, Vector2 Normal);
+
+    /// <summary>
+    /// Turns a profile, listed from the top down, round the y axis with smooth normals. Rows of
+    /// radius 0 are poles (single points, no degenerate triangle); the seam column is doubled for
+    /// the UVs, u round the axis and v along the profile by its length.
+    /// </summary>
+    public static MeshData Lathe(IReadOnlyList<LatheRow> profile, int segments, Color c)
+    {
+        segments = Math.Max(3, segments);
+        var m = new MeshData();
+        var along = new float[profile.Count];
+        for (int r = 1; r < profile.Count; r++)
+            along[r] = along[r - 1] + Vector2.Distance(new(profile[r].Radius, profile[r].Y), new(profile[r - 1].Radius, profile[r - 1].Y));
+        float total = along[^1] > 0 ? along[^1] : 1;
+        for (int r = 0; r < profile.Count; r++)
+        {
+            var row = profile[r];
+            bool pole = row.Radius <= 0;
             for (int s = 0; s <= segments; s++)
             {
-                float az = MathF.Tau * s / segments;
-                var n = r == 0 ? Vector3.UnitY : r == rings ? -Vector3.UnitY
-                    : new Vector3(MathF.Sin(polar) * MathF.Sin(az), MathF.Cos(polar), MathF.Sin(polar) * MathF.Cos(az));
-                float u = (r == 0 || r == rings) ? Math.Min(1f, (s + 0.5f) / segments) : (float)s / segments;
-                m.AddVertex(n * radius, n, new Vector2(u, (float)r / rings), c);
+                float az = MathF.Tau * (s % segments) / segments;
+                var dir = new Vector3(MathF.Sin(az), 0, MathF.Cos(az));
+                var n = dir * row.Normal.X + new Vector3(0, row.Normal.Y, 0);
+                float u = pole ? Math.Min(1f, (s + 0.5f) / segments) : (float)s / segments;
+                m.AddVertex(dir * Math.Max(0, row.Radius) + new Vector3(0, row.Y, 0), n, new Vector2(u, along[r] / total), c);
             }
         }
-        int row = segments + 1;
-        for (int r = 0; r < rings; r++)
+        int stride = segments + 1;
+        for (int r = 0; r + 1 < profile.Count; r++)
         {
             for (int s = 0; s < segments; s++)
             {
-                int a = r * row + s, b = a + 1, d = a + row, e = d + 1;
+                int a = r * stride + s, b = a + 1, d = a + stride, e = d + 1;
                 // Seen from outside, azimuth grows to the left, so a, b, e runs clockwise.
-                if (r > 0) m.AddTriangle(a, d, b);
-                if (r < rings - 1) m.AddTriangle(b, d, e);
+                if (profile[r].Radius > 0) m.AddTriangle(a, d, b);
+                if (profile[r + 1].Radius > 0) m.AddTriangle(b, d, e);
             }
         }
         m.MarkChanged();

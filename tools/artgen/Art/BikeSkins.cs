@@ -4,17 +4,38 @@ using RedlineLaps.Tools.ArtGen.Raster;
 
 namespace RedlineLaps.Tools.ArtGen.Art;
 
-/// <summary>The five bike body liveries, one bold idea each over glossy paint.</summary>
+/// <summary>
+/// The bike body skins: a livery panel (one bold idea over glossy paint) for the fairing and
+/// tank, and the plain panels of <see cref="SkinLayout"/> for the other parts.
+/// </summary>
 internal static class BikeSkins
 {
-    public const int Size = 256;
+    public const int Size = SkinLayout.Panel;
     private static readonly Vector2 Middle = new(Size / 2f, Size / 2f);
 
     public static Canvas Draw(Livery l)
     {
+        var atlas = new Canvas(SkinLayout.Size, SkinLayout.Size);
+        atlas.Draw(Livery(l), 0, 0);
+        SkinLayout.Paint(atlas, SkinLayout.Bike.Paint, l.Base);
+        SkinLayout.Paint(atlas, SkinLayout.Bike.Accent, l.Accent);
+        SkinLayout.Striped(atlas, SkinLayout.Bike.Stripe, l.Base, l.Accent, l.Trim);
+        SkinLayout.Leather(atlas, SkinLayout.Bike.Seat, Palette.Hex("#1B1B1E"), Palette.Hex("#5A5A60"), 300u + (uint)l.Number);
+        SkinLayout.Chrome(atlas, SkinLayout.Bike.Chrome);
+        SkinLayout.Engine(atlas, SkinLayout.Bike.Engine);
+        SkinLayout.Lamp(atlas, SkinLayout.Bike.Lamp);
+        SkinLayout.Plastic(atlas, SkinLayout.Bike.Black, 400u + (uint)l.Number);
+        SkinLayout.Tyre(atlas, SkinLayout.Bike.Tyre);
+        SkinLayout.Rim(atlas, SkinLayout.Bike.Rim, l.Pattern == 3 ? l.Accent : Palette.Hex("#C9CDD4"));
+        return atlas;
+    }
+
+    /// <summary>The livery panel: what the fairing and the tank show.</summary>
+    private static Canvas Livery(Livery l)
+    {
         var c = new Canvas(Size, Size);
-        SkinFinish.Base(c, l.Base, l.Number == 3 ? 0.05f : 0.035f, 100u + (uint)l.Number, l.Number == 5 ? 0.3f : 0.14f, l.Number == 5 ? -0.1f : -0.22f);
-        switch (l.Number)
+        SkinFinish.Base(c, l.Base, l.Pattern == 3 ? 0.05f : 0.035f, 100u + (uint)l.Number, l.Pattern == 5 ? 0.3f : 0.14f, l.Pattern == 5 ? -0.1f : -0.22f);
+        switch (l.Pattern)
         {
             case 1: TwinStripe(c, l); break;
             case 2: Chevrons(c, l); break;
@@ -23,7 +44,7 @@ internal static class BikeSkins
             default: Bands(c, l); break;
         }
         PanelLines(c);
-        SkinFinish.Gloss(c, l.Number == 3 ? 1.4f : 1f);
+        SkinFinish.Gloss(c, l.Pattern == 3 ? 1.4f : 1f);
         SkinFinish.Bevel(c);
         return c;
     }
@@ -92,7 +113,7 @@ internal static class BikeSkins
         c.Soft(Shapes.Move(plate, 0, 4), Color.Black.WithAlpha(0.4f), -2, 5);
         c.Fill(Shapes.Grow(plate, 4), l.Trim);
         c.Fill(plate, black);
-        c.Fill(Digits.Of(4, new(191, 191), 56, 12), l.Base);
+        c.Fill(Digits.Number(l.Number, new(191, 191), 56, 12), l.Base);
     }
 
     /// <summary>Red and blue bands rising across a pearl white body, and a blue number roundel.</summary>
@@ -114,7 +135,7 @@ internal static class BikeSkins
         c.Fill(Shapes.Circle(at, r + 5), ring);
         c.Fill(Shapes.Circle(at, r), Paints.Vertical(at.Y - r, at.Y + r, Palette.Tone(disc, 0.1f), Palette.Tone(disc, -0.1f)));
         c.Fill(Shapes.Rim(Shapes.Circle(at, r - 5), 1.5f), ring.WithAlpha(0.6f));
-        c.Fill(Digits.Of(l.Number, at, r * 1.15f, r * 0.26f), ink);
+        c.Fill(Digits.Number(l.Number, at, r * 1.15f, r * 0.26f), ink);
     }
 
     /// <summary>A twill of darker and lighter diagonal cells, as carbon fibre shows under lacquer.</summary>

@@ -4,8 +4,9 @@ using RedlineLaps.Tools.ArtGen.Raster;
 namespace RedlineLaps.Tools.ArtGen.Art;
 
 /// <summary>
-/// Every picture on one page for review: the skins at full size, each also on a shaded box
-/// the way the bike's faces show it, and the icons on both a light and a dark checkerboard.
+/// Every picture on one page for review: the skins at half size, the livery or suit panel of
+/// each also on a shaded box as a fairing or torso shows it, and the icons on both a light and
+/// a dark checkerboard.
 /// </summary>
 internal static class ContactSheet
 {
@@ -29,13 +30,13 @@ internal static class ContactSheet
         for (int i = 0; i < skins.Count; i++)
         {
             int col = i % columns, row = i / columns;
-            sheet.Draw(skins[i], Gap + col * (256 + Gap), y + row * (256 + Gap));
+            sheet.Draw(skins[i], Gap + col * (256 + Gap), y + row * (256 + Gap), skins[i].Width / 256);
         }
         y += skinRows * (256 + Gap);
         for (int i = 0; i < skins.Count; i++)
         {
             int col = i % columns, row = i / columns;
-            PreviewBox.Draw(sheet, skins[i], Gap + col * (256 + Gap) + 128, y + row * (160 + Gap) + 4);
+            PreviewBox.Draw(sheet, LiveryPanel(skins[i]), Gap + col * (256 + Gap) + 128, y + row * (160 + Gap) + 4);
         }
         y += skinRows * (160 + Gap);
         foreach (bool dark in new[] { false, true })
@@ -53,6 +54,14 @@ internal static class ContactSheet
             y += iconRows * (128 + 2 * Gap);
         }
         return sheet;
+    }
+
+    /// <summary>The livery or suit quarter of a skin, as the fairing or torso shows it.</summary>
+    private static Canvas LiveryPanel(Canvas skin)
+    {
+        var panel = new Canvas(SkinLayout.Panel, SkinLayout.Panel);
+        panel.Draw(skin, 0, 0);
+        return panel;
     }
 
     private static void Checker(Canvas c, int x0, int y0, int w, int h, bool dark)

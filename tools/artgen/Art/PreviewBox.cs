@@ -6,7 +6,7 @@ namespace RedlineLaps.Tools.ArtGen.Art;
 
 /// <summary>
 /// A box seen from above at an angle with a skin stretched over each of its three visible
-/// faces, lit from the top: how a skin reads on the bike, whose faces each show the whole picture.
+/// faces, lit from the top: how a livery panel reads on a fairing's faces.
 /// </summary>
 internal static class PreviewBox
 {

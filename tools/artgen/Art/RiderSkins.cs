@@ -5,15 +5,31 @@ using RedlineLaps.Tools.ArtGen.Raster;
 namespace RedlineLaps.Tools.ArtGen.Art;
 
 /// <summary>
-/// The five riders' leathers, each matching its bike: grained hide in the bike's colour, a
-/// contrasting shoulder yoke and side panels with a pinstripe, stitched seams, a perforated
-/// vent patch, the bike's number on the chest and a stitched armour pad below.
+/// The riders' leathers, each matching its bike. The suit panel (the torso): grained hide in
+/// the bike's colour, a contrasting shoulder yoke and side panels with a pinstripe, stitched
+/// seams, a perforated vent patch, the bike's number on the chest and a stitched armour pad
+/// below. Beside it the helmet, visor, sleeves, legs, gloves and boots (<see cref="SkinLayout"/>).
 /// </summary>
 internal static class RiderSkins
 {
-    public const int Size = 256;
+    public const int Size = SkinLayout.Panel;
 
     public static Canvas Draw(Livery l)
+    {
+        var atlas = new Canvas(SkinLayout.Size, SkinLayout.Size);
+        var (body, yoke, side, pin, _, _) = Colours(l);
+        // The unused corner stays plain hide, so nothing shows a seam if a part strays into it.
+        SkinLayout.Paint(atlas, new SkinLayout.Region(0, 0, SkinLayout.Size, SkinLayout.Size), body);
+        atlas.Draw(Suit(l), 0, 0);
+        SkinLayout.Helmet(atlas, SkinLayout.Rider.Helmet, yoke, body, pin);
+        SkinLayout.Visor(atlas, SkinLayout.Rider.Visor);
+        SkinLayout.Sleeve(atlas, SkinLayout.Rider.Sleeve, body, pin, 500u + (uint)l.Number);
+        SkinLayout.Sleeve(atlas, SkinLayout.Rider.Leg, side, yoke, 600u + (uint)l.Number);
+        SkinLayout.Leather(atlas, SkinLayout.Rider.Glove, Palette.Hex("#17171A"), Palette.Hex("#48484E"), 700u + (uint)l.Number);
+        return atlas;
+    }
+
+    private static Canvas Suit(Livery l)
     {
         var c = new Canvas(Size, Size);
         var (body, yoke, side, pin, edge, thread) = Colours(l);
@@ -50,7 +66,7 @@ internal static class RiderSkins
 
         Vent(c, new Vector2(80, 118), body);
         Vent(c, new Vector2(176, 118), body);
-        Badge(c, l, new Vector2(128, 132), l.Number == 4 ? l.Trim : yoke);
+        Badge(c, l, new Vector2(128, 132), l.Pattern == 4 ? l.Trim : yoke);
         Pad(c, new Vector2(128, 222), side, thread);
 
         SkinFinish.Gloss(c, 0.35f);
@@ -59,7 +75,7 @@ internal static class RiderSkins
     }
 
     /// <summary>Body hide, shoulder yoke, side panels, their pinstripe, the line under the yoke, and stitching thread.</summary>
-    private static (Color Body, Color Yoke, Color Side, Color Pin, Color Edge, Color Thread) Colours(Livery l) => l.Number switch
+    private static (Color Body, Color Yoke, Color Side, Color Pin, Color Edge, Color Thread) Colours(Livery l) => l.Pattern switch
     {
         1 => (l.Base, l.Accent, Palette.Hex("#1C1C20"), l.Accent, Palette.Hex("#1C1C20"), Palette.Hex("#F2E6D8")),
         2 => (l.Base, l.Accent, l.Trim, l.Accent, l.Trim, Palette.Hex("#BFD6FF")),
@@ -83,11 +99,11 @@ internal static class RiderSkins
 
     private static void Badge(Canvas c, Livery l, Vector2 at, Color disc)
     {
-        var ink = l.Number switch { 3 => Palette.Hex("#16161A"), 5 => Palette.Hex("#FFFFFF"), _ => l.NumberInk };
+        var ink = l.Pattern switch { 3 => Palette.Hex("#16161A"), 5 => Palette.Hex("#FFFFFF"), _ => l.NumberInk };
         c.Soft(Shapes.Circle(at + new Vector2(0, 2), 22), Color.Black.WithAlpha(0.4f), -2, 4);
         c.Fill(Shapes.Circle(at, 21), Palette.Ink);
         c.Fill(Shapes.Circle(at, 18.5f), Paints.Vertical(at.Y - 18, at.Y + 18, Palette.Tone(disc, 0.12f), Palette.Tone(disc, -0.12f)));
-        c.Fill(Digits.Of(l.Number, at, 22, 5.5f), ink);
+        c.Fill(Digits.Number(l.Number, at, 22, 5.5f), ink);
     }
 
     /// <summary>A stitched armour pad with a hard ribbed slider on it.</summary>

@@ -5,9 +5,9 @@ using RedlineLaps.Tools.ArtGen.Raster;
 namespace RedlineLaps.Tools.ArtGen.Art;
 
 /// <summary>
-/// The layers every skin shares. Each face of the low-poly bike and rider shows the whole
-/// picture, so the edges are treated as the rim of a panel: a soft bevel there makes the
-/// faces read as separate pieces instead of one smeared pattern.
+/// The layers every skin shares. A livery or suit panel covers a whole fairing side or torso,
+/// so its edges are treated as the rim of a panel: a soft bevel there makes the faces read as
+/// separate pieces instead of one smeared pattern.
 /// </summary>
 internal static class SkinFinish
 {
@@ -18,12 +18,13 @@ internal static class SkinFinish
         Grain(c, grain, seed);
     }
 
-    /// <summary>Fine noise in lightness, stronger for leather than for paint.</summary>
-    public static void Grain(Canvas c, float strength, uint seed)
+    /// <summary>Fine noise in lightness, stronger for leather than for paint; over the whole canvas or one panel.</summary>
+    public static void Grain(Canvas c, float strength, uint seed, SkinLayout.Region? within = null)
     {
         var n = new Noise(seed);
         c.Shade((x, y) =>
         {
+            if (within is { } r && (x < r.X || y < r.Y || x >= r.X + r.W || y >= r.Y + r.H)) return Color.Clear;
             float v = n.Fractal(x * 0.35f, y * 0.35f, 3) - 0.5f + (n.Hash(x, y) - 0.5f) * 0.6f;
             return v > 0 ? Color.White.WithAlpha(v * strength) : Color.Black.WithAlpha(-v * strength);
         });
