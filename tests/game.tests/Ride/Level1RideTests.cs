@@ -39,6 +39,8 @@ public class Level1RideTests
         Assert.True(w.StepUntil(() => mover.CurrentIndex > 5, 60 * 30));
         Assert.True(w.StepUntil(() => mover.CurrentIndex == 0, 60 * 120));
         double start = w.Engine.Time.GameSeconds;
+        // The lap line raises both targets just before waypoint 0: the lap is ridden to the ones it began with.
+        int straight = ride.straight_speed, turn = ride.turn_speed;
         float slowest = float.MaxValue, fastest = 0;
         Assert.True(w.StepUntil(() => mover.CurrentIndex != 0, 600));
         Assert.True(w.StepUntil(() =>
@@ -49,8 +51,8 @@ public class Level1RideTests
         }, 60 * 120));
         double lap = w.Engine.Time.GameSeconds - start;
         Assert.InRange(lap, 40, 70);
-        Assert.InRange(fastest, ride.straight_speed, ride.straight_speed + 5.5f);
-        Assert.True(slowest < ride.turn_speed + 10, $"slowest {slowest} never came near the turn speed {ride.turn_speed}");
+        Assert.InRange(fastest, straight, straight + 5.5f);
+        Assert.True(slowest < turn + 10, $"slowest {slowest} never came near the turn speed {turn}");
     }
 
     [Fact]
