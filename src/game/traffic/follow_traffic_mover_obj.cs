@@ -1,3 +1,4 @@
+using System.Numerics;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Movement;
@@ -23,18 +24,29 @@ public sealed class follow_traffic_mover_obj : Component
         jump_to_carrier();
     }
 
+    // The heading last written, in the angles it was written as: read back from the rotation it
+    // would come out a hair different every frame, and would be written back every frame.
+    private Vector3 heading;
+    private Quaternion written;
+
     protected override void Update()
     {
         if (mover_to_follow == null) return;
         float dt = Time.DeltaTime;
         var target = mover_to_follow.Transform;
-        var e = Transform.WorldEuler;
+        var rotation = Transform.WorldRotation;
+        var e = rotation == written ? heading : Transform.WorldEuler;
         var te = target.WorldEuler;
-        Transform.WorldEuler = new System.Numerics.Vector3(
-            Angles.LerpAngle(e.X, te.X, 2 * dt),
-            Angles.LerpAngle(e.Y, te.Y, 2 * dt),
-            Angles.LerpAngle(e.Z, te.Z, 2 * dt));
-        Transform.WorldPosition = Angles.Lerp(Transform.WorldPosition, target.WorldPosition, 3 * dt);
+        var turned = new Vector3(Angles.LerpAngle(e.X, te.X, 2 * dt), Angles.LerpAngle(e.Y, te.Y, 2 * dt), Angles.LerpAngle(e.Z, te.Z, 2 * dt));
+        if (turned != e || rotation != written)
+        {
+            Transform.WorldEuler = turned;
+            heading = turned;
+            written = Transform.WorldRotation;
+        }
+        var at = Transform.WorldPosition;
+        var moved = Angles.Lerp(at, target.WorldPosition, 3 * dt);
+        if (moved != at) Transform.WorldPosition = moved;
     }
 
     /// <summary>The player has just overtaken this vehicle: it respawns ahead 2 s later.</summary>

@@ -63,10 +63,11 @@ public static class rider_lean
                 target = row.direction > 0 ? angles.phase_2_plus_x : angles.phase_2_minus_x;
             }
             else x = row.target;
-            rider.LocalPosition = p with { X = x };
+            if (x != p.X) rider.LocalPosition = p with { X = x };
         }
         var e = rider.LocalEuler;
-        rider.LocalEuler = e with { Z = Angles.LerpAngle(e.Z, target, factor * dt) };
+        float roll = Angles.LerpAngle(e.Z, target, factor * dt);
+        if (roll != e.Z) rider.LocalEuler = e with { Z = roll };
         return way_point;
     }
 

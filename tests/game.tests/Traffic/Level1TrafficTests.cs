@@ -28,7 +28,7 @@ public class Level1TrafficTests
         var bike = w.Object("Player Mover/Bike");
         w.Step(1);
         var roots = w.Engine.FindAllWithTag("Traffic").Where(o => o.Name.StartsWith("Traffic ")).SelectMany(l => l.Children).ToList();
-        Assert.Equal(9, roots.Count);
+        Assert.Equal(6, roots.Count);
         var carriers = roots.Select(r => r.GetComponent<follow_traffic_mover_obj>()!.im!).ToList();
         int n = player.WaypointCount;
         Assert.All(roots, r => Assert.Equal(n, r.GetComponent<follow_traffic_mover_obj>()!.waypoints_length));
@@ -74,7 +74,7 @@ public class Level1TrafficTests
         Assert.True(crossed >= 25, $"only {crossed} overtakes in three laps");
         Assert.Equal(10 * crossed, w.Store.GetInt("Score", 0));
         Assert.Equal(["Traffic 1", "Traffic 2", "Traffic 3"], countedLanes.Order());
-        Assert.True(respawns >= crossed - 9, $"{respawns} respawns for {crossed} overtakes");
+        Assert.True(respawns >= crossed - 6, $"{respawns} respawns for {crossed} overtakes");
         Assert.Equal((10 * crossed).ToString(), w.Engine.FindWithTag("score")!.GetComponent<UIText>()!.text);
     }
 
@@ -83,7 +83,7 @@ public class Level1TrafficTests
     {
         using var w = GameWorld.OnScene("Level_1");
         var riders = w.Engine.FindAllWithTag("Traffic").Where(o => o.Name == "Rider").ToList();
-        Assert.Equal(9, riders.Count);
+        Assert.Equal(6, riders.Count);
         var heavy = riders.Where(r => r.GetComponent<Show_turning_heavy>() != null).ToList();
         var harlay = riders.Where(r => r.GetComponent<Show_turning_harlay>() != null).ToList();
         Assert.NotEmpty(heavy);
@@ -95,5 +95,31 @@ public class Level1TrafficTests
         Assert.All(harlay, r => Assert.Equal(Top(harlay[0]), Top(r)));
         Assert.True(Top(harlay[0]) > Top(heavy[0]) + 0.1f, $"upright {Top(harlay[0])}, crouched {Top(heavy[0])}");
         Assert.All(riders, r => Assert.NotNull(r.GetComponent<RedlineLaps.Platform.Physics.BoxCollider>()));
+    }
+
+    [Fact]
+    public void The_wave_point_is_one_of_four_straights_each_with_marshals_beside_it_and_the_starter_leaves_the_grid_once_passed()
+    {
+        using var w = GameWorld.OnScene("Level_1", s => s.SetInt("play_help_boost_motion", 1));
+        w.Step(1);
+        var waypoints = w.Object("Track/Waypoints").Children;
+        var waving = w.Get<activate_waving_waypoint>("Marshals");
+        Assert.Equal(4, waving.expected_wave_point.Length);
+        Assert.Single(waypoints, o => o.Name == "w");
+        Assert.Equal("w", waving.expected_wave_point[waving.temp].Name);
+        foreach (var point in waving.expected_wave_point)
+        {
+            int i = waypoints.ToList().IndexOf(point);
+            // On a straight, so that no bend's speed or lean is lost to it.
+            Assert.All(new[] { i - 1, i + 1 }, k => Assert.Equal("Waypoint", waypoints[k].Name));
+            var post = w.Object("Marshals").Children.MinBy(m => Vector3.Distance(m.Transform.WorldPosition, point.Transform.WorldPosition))!;
+            Assert.InRange(Vector3.Distance(post.Transform.WorldPosition, point.Transform.WorldPosition), 30f, 36f);
+        }
+        // The traffic rides its own path, where no waypoint is the wave point.
+        Assert.DoesNotContain(w.Object("Track/Traffic Waypoints").Children, o => o.Name == "w");
+
+        var starter = w.Object("Starter");
+        Assert.True(w.StepUntil(() => starter.IsDestroyed, 60 * 20));
+        Assert.True(Vector3.Distance(w.Object("Player Mover/Bike").Transform.WorldPosition, starter.Transform.WorldPosition) > 30);
     }
 }
