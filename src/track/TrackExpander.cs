@@ -8,13 +8,15 @@ namespace RedlineLaps.Track;
 
 /// <summary>
 /// Expands an object's "track" description into a child "Waypoints" (the waypoints in order,
-/// each facing along the track) and a child "Scenery" with the static meshes of the road and
-/// roadside. The same description always gives the same track. Registered with the engine,
+/// each facing along the track), a child "Traffic Waypoints" (the same places for the traffic's
+/// movers, so that renaming a traffic waypoint never changes what the player's path says) and a
+/// child "Scenery" with the static meshes of the road and roadside. The same description always gives the same track. Registered with the engine,
 /// it is what the content loader calls for an object's "track" key.
 /// </summary>
 public sealed class TrackExpander : IObjectExpander
 {
     public const string WaypointsName = "Waypoints";
+    public const string TrafficWaypointsName = "Traffic Waypoints";
     public const string SceneryName = "Scenery";
 
     /// <summary>The object key in content that holds a track's description.</summary>
@@ -30,15 +32,8 @@ public sealed class TrackExpander : IObjectExpander
             throw new ContentException(ctx.File, ctx.ObjectPath ?? owner.Name, ContentKey + (field.Length > 0 ? "." + field : ""), message));
         var layout = TrackLayout.Build(d);
 
-        var waypoints = new GameObject(WaypointsName);
-        waypoints.SetParent(owner);
-        foreach (var w in layout.Waypoints)
-        {
-            var o = new GameObject(w.Name);
-            o.SetParent(waypoints);
-            o.Transform.LocalPosition = w.Position;
-            o.Transform.LocalEuler = new Vector3(0, MathF.Atan2(w.Forward.X, w.Forward.Z) * Angles.Rad2Deg, 0);
-        }
+        AddWaypoints(owner, WaypointsName, layout);
+        AddWaypoints(owner, TrafficWaypointsName, layout);
 
         var scenery = new GameObject(SceneryName);
         scenery.SetParent(owner);
@@ -49,6 +44,19 @@ public sealed class TrackExpander : IObjectExpander
             var r = new MeshRenderer { is_static = true, Mesh = m.Mesh };
             if (m.Texture != null) r.texture = TrackTexture(m.Texture, ctx, owner);
             o.AddComponent(r);
+        }
+    }
+
+    private static void AddWaypoints(GameObject owner, string name, TrackLayout layout)
+    {
+        var waypoints = new GameObject(name);
+        waypoints.SetParent(owner);
+        foreach (var w in layout.Waypoints)
+        {
+            var o = new GameObject(w.Name);
+            o.SetParent(waypoints);
+            o.Transform.LocalPosition = w.Position;
+            o.Transform.LocalEuler = new Vector3(0, MathF.Atan2(w.Forward.X, w.Forward.Z) * Angles.Rad2Deg, 0);
         }
     }
 

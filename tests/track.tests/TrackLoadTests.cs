@@ -18,10 +18,14 @@ public class TrackLoadTests
         using var s = new TrackScene(Scene(TrackFixtures.Json(TrackFixtures.RectangleSegments))).Load();
         var track = s.Engine.FindPath("Track")!;
 
-        Assert.Equal([TrackExpander.WaypointsName, TrackExpander.SceneryName], track.Children.Select(c => c.Name));
+        Assert.Equal([TrackExpander.WaypointsName, TrackExpander.TrafficWaypointsName, TrackExpander.SceneryName], track.Children.Select(c => c.Name));
         var waypoints = track.FindChild(TrackExpander.WaypointsName)!.Children;
         Assert.Equal(layout.Waypoints.Select(w => w.Name), waypoints.Select(o => o.Name));
         Assert.Equal(layout.Waypoints.Select(w => w.Position + new Vector3(100, 0, 50)), waypoints.Select(o => o.Transform.WorldPosition));
+        // The traffic's path lies on the same places but is made of objects of its own.
+        var traffic = track.FindChild(TrackExpander.TrafficWaypointsName)!.Children;
+        Assert.Equal(waypoints.Select(o => (o.Name, o.Transform.WorldPosition)), traffic.Select(o => (o.Name, o.Transform.WorldPosition)));
+        Assert.Empty(waypoints.Intersect(traffic));
         for (int i = 0; i < waypoints.Count; i++)
         {
             // A waypoint faces where the lap goes: its forward is the layout's direction there.
@@ -36,6 +40,7 @@ public class TrackLoadTests
 
     [Theory]
     [InlineData(TrackExpander.WaypointsName)]
+    [InlineData(TrackExpander.TrafficWaypointsName)]
     [InlineData(TrackExpander.SceneryName)]
     public void An_authored_child_may_not_take_the_name_of_one_the_track_adds(string name)
     {

@@ -80,7 +80,15 @@ public class StoreCommandLineTests
             for (int wait = 0; wait < 1200 && !File.Exists(store) && !first.HasExited; wait++) Thread.Sleep(50);
             Assert.False(first.HasExited);
             Assert.True(File.Exists(store), "the first game never wrote its store");
+            // Overtakes write the store while it rides; once the first help card holds the ride, it stays as it is.
             var written = File.ReadAllBytes(store);
+            for (int wait = 0; wait < 120; wait++)
+            {
+                Thread.Sleep(250);
+                var now = File.ReadAllBytes(store);
+                if (now.AsSpan().SequenceEqual(written)) break;
+                written = now;
+            }
 
             foreach (var name in new[] { store, alias })
             {

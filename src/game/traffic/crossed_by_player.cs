@@ -1,0 +1,22 @@
+using System.Numerics;
+using RedlineLaps.Platform.Core;
+
+namespace RedlineLaps.Game.Traffic;
+
+/// <summary>Removes its object once the bike has come within 30 units and gone away again.</summary>
+public sealed class crossed_by_player : Component
+{
+    public const float range = 30f;
+
+    public GameObject? player;
+    public bool flag;
+
+    protected override void Start() => player = FindWithTag("Player");
+
+    protected override void Update()
+    {
+        if (player == null) return;
+        if (Vector3.Distance(Transform.WorldPosition, player.Transform.WorldPosition) <= range) flag = true;
+        else if (flag) Destroy(GameObject);
+    }
+}
