@@ -8,6 +8,8 @@ internal sealed class FrameStats
     private readonly List<double> frameMs;
     private readonly List<double> updateMs;
     private readonly List<double> drawMs;
+    private readonly List<double> drawCalls;
+    private readonly List<double> triangles;
 
     public FrameStats(long? expectedFrames)
     {
@@ -15,15 +17,19 @@ internal sealed class FrameStats
         frameMs = new List<double>(capacity);
         updateMs = new List<double>(capacity);
         drawMs = new List<double>(capacity);
+        drawCalls = new List<double>(capacity);
+        triangles = new List<double>(capacity);
     }
 
     public int Count => frameMs.Count;
 
-    public void Add(double frame, double update, double draw)
+    public void Add(double frame, double update, double draw, int calls, int tris)
     {
         frameMs.Add(frame);
         updateMs.Add(update);
         drawMs.Add(draw);
+        drawCalls.Add(calls);
+        triangles.Add(tris);
     }
 
     public string Line(double peakMegabytes)
@@ -31,7 +37,7 @@ internal sealed class FrameStats
         var frames = Sorted(frameMs);
         double p50 = Percentile(frames, 50);
         return string.Create(CultureInfo.InvariantCulture,
-            $"bench: frames={Count} fps_median={(p50 > 0 ? 1000.0 / p50 : 0):F1} frame_ms_p50={p50:F3} frame_ms_p95={Percentile(frames, 95):F3} frame_ms_p99={Percentile(frames, 99):F3} update_ms_p50={Percentile(Sorted(updateMs), 50):F3} draw_ms_p50={Percentile(Sorted(drawMs), 50):F3} peak_mb={peakMegabytes:F1}");
+            $"bench: frames={Count} fps_median={(p50 > 0 ? 1000.0 / p50 : 0):F1} frame_ms_p50={p50:F3} frame_ms_p95={Percentile(frames, 95):F3} frame_ms_p99={Percentile(frames, 99):F3} update_ms_p50={Percentile(Sorted(updateMs), 50):F3} draw_ms_p50={Percentile(Sorted(drawMs), 50):F3} draw_calls_p50={Percentile(Sorted(drawCalls), 50):F0} triangles_p50={Percentile(Sorted(triangles), 50):F0} peak_mb={peakMegabytes:F1}");
     }
 
     private static double[] Sorted(List<double> values)

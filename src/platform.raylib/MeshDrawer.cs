@@ -22,14 +22,16 @@ internal sealed unsafe class MeshDrawer
         material.Shader = shader.Shader;
     }
 
-    /// <summary>Draw calls issued, and the vertices they sent, since the counts were last reset.</summary>
+    /// <summary>Draw calls issued, and the vertices and triangles they sent, since the counts were last reset.</summary>
     public int DrawCalls { get; private set; }
     public int Vertices { get; private set; }
+    public int Triangles { get; private set; }
 
     public void ResetCounts()
     {
         DrawCalls = 0;
         Vertices = 0;
+        Triangles = 0;
     }
 
     public void Draw(GpuChunk chunk, in Matrix4x4 modelTransform, Texture2D texture, Raylib_cs.Color tint, bool unlit)
@@ -41,6 +43,7 @@ internal sealed unsafe class MeshDrawer
         Raylib_cs.Raylib.DrawMesh(chunk.Mesh, material, modelTransform);
         DrawCalls++;
         Vertices += chunk.Mesh.VertexCount;
+        Triangles += chunk.Mesh.TriangleCount;
     }
 
     public void Unload()

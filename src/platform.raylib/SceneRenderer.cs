@@ -39,6 +39,7 @@ internal sealed class SceneRenderer
     /// <summary>Draw calls of the last frame, and the vertices they sent.</summary>
     public int DrawCalls { get; private set; }
     public int Vertices { get; private set; }
+    public int Triangles { get; private set; }
 
     public StaticBatch Batch => batch;
 
@@ -69,7 +70,7 @@ internal sealed class SceneRenderer
 
         var env = engine.Scenes.Environment;
         drawer.ResetCounts();
-        DrawCalls = Vertices = 0;
+        DrawCalls = Vertices = Triangles = 0;
         if (camera == null)
         {
             SkyBackdrop.Draw(env, width, height, 0f, 60f);
@@ -107,6 +108,7 @@ internal sealed class SceneRenderer
         Raylib_cs.Raylib.EndMode3D();
         DrawCalls = drawer.DrawCalls;
         Vertices = drawer.Vertices;
+        Triangles = drawer.Triangles;
         meshes.Evict(frame);
         textures.Evict();
     }

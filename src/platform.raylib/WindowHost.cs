@@ -145,7 +145,7 @@ public static class WindowHost
             if (frames == 1)
                 options.OnFirstFrame?.Invoke(string.Create(CultureInfo.InvariantCulture,
                     $"first frame drawn {started.Elapsed.TotalMilliseconds:F0} ms after the window host started ({width}x{height}, {LibraryLog.Renderer ?? "unknown renderer"})"));
-            stats?.Add((frameEnd - frameStart) * tick * 1000, (afterStep - beforeStep) * tick * 1000, (frameEnd - beforeDraw) * tick * 1000);
+            stats?.Add((frameEnd - frameStart) * tick * 1000, (afterStep - beforeStep) * tick * 1000, (frameEnd - beforeDraw) * tick * 1000, scene.DrawCalls, scene.Triangles);
             if (engine.QuitRequested) break;
         }
 
