@@ -40,6 +40,15 @@ public class HurdleSetTests
         Assert.Equal(Expected(active), Names(w));
     }
 
+    // Only the two drawn sites show; each draw counted by site (an out-of-range site would throw here).
+    private static void Tally(GameWorld w, int[] seen)
+    {
+        var h = Sets(w);
+        AssertOnly(w, h.ist, h.second);
+        seen[h.ist]++;
+        seen[h.second]++;
+    }
+
     [Fact]
     public void The_level_start_shows_its_two_drawn_sites_and_never_site_1()
     {
@@ -48,14 +57,9 @@ public class HurdleSetTests
         {
             using var w = GameWorld.OnFixture(HurdleFixture.Scene(), seed: seed);
             w.Step();
-            var sets = Sets(w);
-            Assert.InRange(sets.ist, 2, 6);
-            Assert.InRange(sets.second, 2, 6);
-            AssertOnly(w, sets.ist, sets.second);
-            seen[sets.ist]++;
-            seen[sets.second]++;
+            Tally(w, seen);
         }
-        Assert.Equal(0, seen[1]);
+        Assert.Equal(0, seen[0] + seen[1]);
         // Sites 2 to 5 come up 6 times in 25, site 6 once in 25.
         for (int s = 2; s <= 5; s++) Assert.InRange(seen[s], 40, 105);
         Assert.InRange(seen[6], 1, 30);
@@ -71,9 +75,7 @@ public class HurdleSetTests
         for (int i = 0; i < 400; i++)
         {
             sets.re_adjust();
-            AssertOnly(w, sets.ist, sets.second);
-            seen[sets.ist]++;
-            seen[sets.second]++;
+            Tally(w, seen);
         }
         Assert.Equal(0, seen[0]);
         // Sites 1 to 5 come up 6 times in 31, site 6 once in 31.

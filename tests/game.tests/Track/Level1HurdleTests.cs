@@ -1,4 +1,5 @@
 using System.Numerics;
+using RedlineLaps.Game.Tests.StandIns;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Game.Track;
 using RedlineLaps.Platform.Core;
@@ -89,6 +90,40 @@ public class Level1HurdleTests
     }
 
     [Fact]
+    public void Riding_a_lap_past_the_re_adjust_point_in_an_outer_lane_redraws_the_sites_once()
+    {
+        using var w = Level1(seed: 4);
+        w.Step();
+        var h = Sets(w);
+        var mover = w.Get<PathMover>("Player Mover");
+        // Lane 3: 14.5 units off the centre line, where a point on it would be out of the bike's reach.
+        w.Key(RedlineLaps.Platform.Input.InputKey.Right);
+        var hook = new create_check_point();
+        w.Object("Hurdle Sets").AddComponent(hook);
+        h.readjust_checkpoint_gen_time = w.Object("Hurdle Sets");
+        Assert.True(w.StepUntil(() => !h.again_flag, 120 * 60), "the bike never re-adjusted");
+        Assert.InRange(mover.CurrentIndex, 212, 216);
+        Assert.Equal(14.5f, w.Object("Player Mover/Bike").Transform.LocalPosition.X, 1f);
+        AssertActiveNamed(w, h);
+        // Disarmed for 10 s, then armed again long before the next lap.
+        w.Step(9 * 60);
+        Assert.False(h.again_flag);
+        w.Step(2 * 60);
+        Assert.True(h.again_flag);
+        Assert.Single(hook.calls);
+    }
+
+    private static void AssertActiveNamed(GameWorld w, hurdle_Enable_disable h)
+    {
+        for (int s = 1; s <= 6; s++)
+        {
+            bool on = s == h.ist || s == h.second;
+            Assert.Equal(on, h.ambulance_hurdle[s - 1].ActiveSelf);
+            Assert.Equal(on, Site(h, s).All(x => x.Name != "Waypoint"));
+        }
+    }
+
+    [Fact]
     public void Traffic_swerves_round_every_site_without_touching_its_ambulance()
     {
         using var w = Level1();
@@ -120,5 +155,29 @@ public class Level1HurdleTests
         }
         // Every rider came by at least one site of its lane.
         Assert.All(riders.Where(r => r.Parent!.Parent!.Name[^1] != '2'), r => Assert.True(closest[r] < 20f, $"{r.Path} came no nearer than {closest[r]}"));
+    }
+}
+
+/// <summary>The track-over footbridge and the revive token of the shipped first level.</summary>
+public class Level1TrackOverTests
+{
+    [Fact]
+    public void The_footbridge_shows_after_the_levels_timer_and_the_token_it_may_bring_is_a_revive_pickup()
+    {
+        using var w = GameWorld.OnScene("Level_1", s => { s.SetInt("play_help_boost_motion", 1); s.SetInt("play_help_slow_motion", 1); });
+        var timer = w.Get<activate_trackover_obj>("Track Over Timer");
+        Assert.InRange(timer.timer, 20, 120);
+        Assert.Same(w.Object("Track Over"), timer.track_over);
+        Assert.Same(w.Object("Revive Token"), timer.revive_obj);
+        w.Step((timer.timer - 1) * 60);
+        Assert.False(timer.track_over!.ActiveInHierarchy);
+        Assert.False(timer.revive_obj!.ActiveInHierarchy);
+        w.Step(2 * 60);
+        Assert.True(timer.track_over.ActiveInHierarchy);
+
+        // The contact handler hides the token's root when the bike takes the child that bears the tag.
+        var token = timer.revive_obj.Children.Single();
+        Assert.Equal("Revive", token.Tag);
+        Assert.True(token.GetComponent<Collider>()!.is_trigger);
     }
 }
