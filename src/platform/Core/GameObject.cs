@@ -123,7 +123,7 @@ public sealed class GameObject
         return null;
     }
 
-    /// <summary>A descendant by a path of names joined by "/", e.g. "heavy_parnt/heavy/bike_crb".</summary>
+    /// <summary>A descendant by a path of names joined by "/", e.g. "heavy_parnt/heavy/bike_crb"; "#N" picks the child at index N where no child has that name.</summary>
     public GameObject? FindChild(string path)
     {
         var current = this;
@@ -138,6 +138,7 @@ public sealed class GameObject
                 GameObject? next = null;
                 foreach (var c in current.children)
                     if (!c.IsDestroyed && name.SequenceEqual(c.Name)) { next = c; break; }
+                next ??= ChildAt(current, name);
                 if (next == null) return null;
                 current = next;
             }
@@ -145,6 +146,15 @@ public sealed class GameObject
             start = slash + 1;
         }
         return current;
+    }
+
+    // "#12" is the child at index 12, for children whose names repeat (a path's waypoints);
+    // a child really named so comes first.
+    private static GameObject? ChildAt(GameObject parent, ReadOnlySpan<char> name)
+    {
+        if (name.Length < 2 || name[0] != '#') return null;
+        if (!int.TryParse(name[1..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int i)) return null;
+        return i < parent.children.Count && !parent.children[i].IsDestroyed ? parent.children[i] : null;
     }
 
     internal void RemoveComponent(Component c) => components.Remove(c);

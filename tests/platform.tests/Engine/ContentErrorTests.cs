@@ -29,6 +29,7 @@ public class ContentErrorTests
         { """ "components": [{"type": "FieldHolder", "offset": [1, 2]}] """, "FieldHolder.offset", "expected an array of 3 numbers" },
         { """ "components": [{"type": "FieldHolder", "points": [[0, 0, 0], [1, 2]]}] """, "FieldHolder.points[1]", "expected an array of 3 numbers" },
         { """ "components": [{"type": "FieldHolder", "target": "root/missing"}] """, "FieldHolder.target", "refers to 'root/missing'" },
+        { """ "components": [{"type": "FieldHolder", "target": "root/#1"}] """, "FieldHolder.target", "refers to 'root/#1'" },
         { """ "components": [{"type": "FieldHolder", "mover": "receiver"}] """, "FieldHolder.mover", "'receiver' has no PathMover" },
         { """ "template": "ghost" """, "template", "no template named 'ghost'" },
         { """ "components": [{"type": "FieldHolder", "spawn": "ghost"}] """, "FieldHolder.spawn", "no template named 'ghost'" },
