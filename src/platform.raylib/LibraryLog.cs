@@ -26,6 +26,19 @@ internal static unsafe class LibraryLog
     /// <summary>After start-up only warnings and errors are of interest.</summary>
     public static void Quieten() => Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
+    /// <summary>
+    /// The display answered the probe but refused the window (an X server flooded with clients
+    /// does): the library would go on to crash, so the game says so and ends here, before the
+    /// ride has changed anything.
+    /// </summary>
+    private static void WindowSystemRefused(Log log)
+    {
+        const string message = "the window could not be opened: the display did not accept the connection; try again, or use --headless";
+        log.Error(message);
+        try { Console.Error.WriteLine("redline-laps: " + message); } catch (IOException) { }
+        Environment.Exit(1);
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMessage(int level, sbyte* format, sbyte* args)
     {
@@ -36,6 +49,7 @@ internal static unsafe class LibraryLog
             var message = Logging.GetLogMessage((IntPtr)format, (IntPtr)args).Trim();
             if (level >= (int)TraceLogLevel.Warning)
             {
+                if (message.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal)) WindowSystemRefused(log);
                 // The host says in its own words that there is no sound device.
                 if (!message.StartsWith("AUDIO: Failed to initialize", StringComparison.Ordinal)) log.Warn("graphics library: " + message);
             }

@@ -71,7 +71,7 @@ public sealed class player_speed_and_bend : Component
         else if (name == waypoint_names.wave_point)
         {
             ByName.Call(GameObject, "play_animations", "wave");
-            ByName.Call(GameObject, "activate_waving_waypoint", "set_new_wave_point");
+            GetComponent<RedlineLaps.Game.Traffic.activate_waving_waypoint>()?.set_new_wave_point();
         }
         else
         {

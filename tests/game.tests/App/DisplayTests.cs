@@ -4,6 +4,7 @@ using static RedlineLaps.Game.Tests.App.RunChecks;
 namespace RedlineLaps.Game.Tests.App;
 
 /// <summary>What the window host tells the player about the display and the sound device.</summary>
+[Collection(WindowCollection.Name)]
 public class DisplayTests
 {
     public static TheoryData<string?, string?> NoUsableDisplay => new()

@@ -7,6 +7,7 @@ using RedlineLaps.Platform.Input;
 namespace RedlineLaps.Game.Tests.App;
 
 /// <summary>Input scripts through the program: refused when bad, and window recordings replayed headless.</summary>
+[Collection(WindowCollection.Name)]
 public class InputReplayTests
 {
     // A lane change by key, then a drag back the other way, early in the ride.

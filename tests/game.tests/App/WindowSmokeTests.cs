@@ -3,6 +3,7 @@ using RedlineLaps.Game.Tests.Support;
 namespace RedlineLaps.Game.Tests.App;
 
 /// <summary>Draws real frames of the first level in a window, where a display exists.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowSmokeTests
 {
     [WindowFact]

@@ -101,7 +101,7 @@ public class Level1TrafficTests
         using var w = GameWorld.OnScene("Level_1", s => s.SetInt("play_help_boost_motion", 1));
         w.Step(1);
         var waypoints = w.Object("Track/Waypoints").Children;
-        var waving = w.Get<activate_waving_waypoint>("Marshals");
+        var waving = w.Get<activate_waving_waypoint>("Player Mover/Bike");
         Assert.Equal(4, waving.expected_wave_point.Length);
         Assert.Single(waypoints, o => o.Name == "w");
         Assert.Equal("w", waving.expected_wave_point[waving.temp].Name);
@@ -119,5 +119,23 @@ public class Level1TrafficTests
         var starter = w.Object("Starter");
         Assert.True(w.StepUntil(() => starter.IsDestroyed, 60 * 20));
         Assert.True(Vector3.Distance(w.Object("Player Mover/Bike").Transform.WorldPosition, starter.Transform.WorldPosition) > 30);
+    }
+
+    [Fact]
+    public void Passing_the_wave_point_on_the_ride_draws_another_one()
+    {
+        using var w = GameWorld.OnScene("Level_1", s =>
+        {
+            s.SetInt("play_help_boost_motion", 1);
+            s.SetInt("play_help_slow_motion", 1);
+            s.SetInt("play_help", 1);
+        });
+        w.Get<RedlineLaps.Game.Contacts.fueling>("Player Mover").fuel_consuption = 0;
+        w.Step(1);
+        var waving = w.Get<activate_waving_waypoint>("Player Mover/Bike");
+        var first = waving.expected_wave_point[waving.temp];
+        // Within a lap the bike reaches the wave point, and the ride's call moves it.
+        Assert.True(w.StepUntil(() => first.Name != "w", 60 * 80), "the wave point stayed where it was first drawn");
+        Assert.Single(w.Object("Track/Waypoints").Children, o => o.Name == "w");
     }
 }
