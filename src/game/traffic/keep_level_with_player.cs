@@ -1,4 +1,5 @@
 using RedlineLaps.Game.Ride;
+using RedlineLaps.Game.Track;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Movement;
 
@@ -14,8 +15,8 @@ public sealed class keep_level_with_player : Component
 {
     public GameObject? player_mover;
     public int lane_1_start = 22;
-    public int lane_2_start = 20;
-    public int lane_3_start = 24;
+    public int lane_2_start = 24;
+    public int lane_3_start = 26;
 
     private PathMover? own;
     private PathMover? player;
@@ -50,7 +51,7 @@ public sealed class keep_level_with_player : Component
     private bool lap_line_present()
     {
         foreach (var c in Engine.Components)
-            if (!c.IsDestroyed && c.GetType().Name == "lap_complete") return true;
+            if (!c.IsDestroyed && c is lap_complete) return true;
         return false;
     }
 }

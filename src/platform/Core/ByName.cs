@@ -54,15 +54,6 @@ public static class ByName
         return true;
     }
 
-    /// <summary>Turns a component on or off, if it exists.</summary>
-    public static bool SetEnabled(GameObject? obj, string typeName, bool enabled)
-    {
-        var c = Find(obj, typeName);
-        if (c == null) return false;
-        c.Enabled = enabled;
-        return true;
-    }
-
     private static bool Accepts(ParameterInfo[] parameters, object?[] args)
     {
         if (parameters.Length != args.Length) return false;

@@ -14,13 +14,7 @@ public class Level1TrafficTests
     [Fact]
     public void Three_laps_overtake_traffic_on_every_lane_for_cash_and_every_respawn_lands_in_the_haze_ahead()
     {
-        using var w = GameWorld.OnScene("Level_1", s =>
-        {
-            s.SetInt("play_help_boost_motion", 1);
-            s.SetInt("play_help_slow_motion", 1);
-            s.SetInt("play_help", 1);
-        });
-        w.Get<RedlineLaps.Game.Contacts.fueling>("Player Mover").fuel_consuption = 0;
+        using var w = RideWithNoCardsAndAFullTank();
         var player = w.Get<PathMover>("Player Mover");
         var bike = w.Object("Player Mover/Bike");
         w.Step(1);
@@ -124,18 +118,25 @@ public class Level1TrafficTests
     [Fact]
     public void Passing_the_wave_point_on_the_ride_draws_another_one()
     {
-        using var w = GameWorld.OnScene("Level_1", s =>
-        {
-            s.SetInt("play_help_boost_motion", 1);
-            s.SetInt("play_help_slow_motion", 1);
-            s.SetInt("play_help", 1);
-        });
-        w.Get<RedlineLaps.Game.Contacts.fueling>("Player Mover").fuel_consuption = 0;
+        using var w = RideWithNoCardsAndAFullTank();
         w.Step(1);
         var waving = w.Get<activate_waving_waypoint>("Player Mover/Bike");
         var first = waving.expected_wave_point[waving.temp];
         // Within a lap the bike reaches the wave point, and the ride's call moves it.
         Assert.True(w.StepUntil(() => first.Name != "w", 60 * 80), "the wave point stayed where it was first drawn");
         Assert.Single(w.Object("Track/Waypoints").Children, o => o.Name == "w");
+    }
+
+    /// <summary>Level_1 with every help card seen and a tank that never empties, so a ride goes on for laps.</summary>
+    private static GameWorld RideWithNoCardsAndAFullTank()
+    {
+        var w = GameWorld.OnScene("Level_1", s =>
+        {
+            s.SetInt("play_help_boost_motion", 1);
+            s.SetInt("play_help_slow_motion", 1);
+            s.SetInt("play_help", 1);
+        });
+        w.Get<RedlineLaps.Game.Contacts.fueling>("Player Mover").fuel_consuption = 0;
+        return w;
     }
 }
