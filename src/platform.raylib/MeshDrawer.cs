@@ -11,11 +11,14 @@ internal sealed unsafe class MeshDrawer
     private readonly WorldShader shader;
 
     private readonly uint whiteId;
+    private readonly RasterFlush? flush;
 
     /// <param name="shader">the world's shader</param>
     /// <param name="white">the plain white texture: surfaces drawn with it skip the texture fetch</param>
-    public MeshDrawer(WorldShader shader, Texture2D white)
+    /// <param name="flush">hands the draws to a software rasteriser along the way; null on a GPU</param>
+    public MeshDrawer(WorldShader shader, Texture2D white, RasterFlush? flush)
     {
+        this.flush = flush;
         this.shader = shader;
         whiteId = white.Id;
         material = Raylib_cs.Raylib.LoadMaterialDefault();
@@ -32,6 +35,7 @@ internal sealed unsafe class MeshDrawer
         DrawCalls = 0;
         Vertices = 0;
         Triangles = 0;
+        flush?.BeginFrame();
     }
 
     public void Draw(GpuChunk chunk, in Matrix4x4 modelTransform, Texture2D texture, Raylib_cs.Color tint, bool unlit)
@@ -44,6 +48,7 @@ internal sealed unsafe class MeshDrawer
         DrawCalls++;
         Vertices += chunk.Mesh.VertexCount;
         Triangles += chunk.Mesh.TriangleCount;
+        flush?.Sent(chunk.Mesh.VertexCount);
     }
 
     public void Unload()

@@ -25,6 +25,8 @@ internal sealed class SceneRenderer
     private readonly Engine engine;
     private int loadCount = -1;
     private long frame;
+    private Vector3 eye;
+    private float pixelsPerUnitAtOne;
 
     public SceneRenderer(Engine engine, TextureCache textures)
     {
@@ -33,7 +35,7 @@ internal sealed class SceneRenderer
         batch = new StaticBatch(builder);
         meshes = new DynamicMeshCache(new MeshUploader(builder));
         shader = new WorldShader(engine.Log);
-        drawer = new MeshDrawer(shader, textures.White);
+        drawer = new MeshDrawer(shader, textures.White, RasterFlush.ForRenderer(LibraryLog.Renderer, FlushVertices()));
     }
 
     /// <summary>Draw calls of the last frame, and the vertices they sent.</summary>
@@ -93,6 +95,8 @@ internal sealed class SceneRenderer
         var view = Matrix4x4.CreateLookAt(position, position + forward, up);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(fov * Angles.Deg2Rad, aspect, near, far);
         var frustum = Frustum.From(view * projection);
+        eye = position;
+        pixelsPerUnitAtOne = DetailLevel.PixelsPerUnitAtOne(height, fov);
 
         Rlgl.SetClipPlanes(near, far);
         Raylib_cs.Raylib.BeginMode3D(new Camera3D(position, position + forward, up, fov, CameraProjection.Perspective));
@@ -129,6 +133,11 @@ internal sealed class SceneRenderer
         var converted = Handedness.Matrix(world);
         var (min, max) = Frustum.Transform(entry.Min, entry.Max, converted);
         if (!frustum.Intersects(min, max)) return;
+        if (DetailLevel.IsFar(min, max, eye, pixelsPerUnitAtOne))
+        {
+            var far = r.FarMesh;
+            if (!ReferenceEquals(far, mesh) && far.Indices.Count > 0) entry = meshes.Get(far, frame);
+        }
 
         var model = Handedness.ModelTransform(converted);
         var tex = textures.Get(material.MainTexture);
@@ -139,6 +148,10 @@ internal sealed class SceneRenderer
         for (int c = 0; c < entry.Chunks.Count; c++) drawer.Draw(entry.Chunks[c], model, tex, tint, material.Unlit);
         if (mirrored) Rlgl.EnableBackfaceCulling();
     }
+
+    // Measuring aid: REDLINE_LAPS_FLUSH_VERTICES=0 draws a frame unflushed.
+    private static int FlushVertices() =>
+        int.TryParse(Environment.GetEnvironmentVariable("REDLINE_LAPS_FLUSH_VERTICES"), out var n) ? n : RasterFlush.DefaultVertices;
 
     private void Rebuild()
     {

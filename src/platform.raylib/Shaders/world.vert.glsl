@@ -18,8 +18,8 @@ uniform vec3 ambient;
 uniform float unlit;
 
 out vec2 fragTexCoord;
+// The vertex colour already lit: one varying fewer to set up and interpolate, which software drawing pays per triangle and pixel.
 out vec4 fragColor;
-out vec3 fragLight;
 out vec3 fragWorld;
 
 void main()
@@ -34,10 +34,10 @@ void main()
     // Hemisphere ambient: full from the sky above, dimmer from the ground below.
     vec3 sky = ambient * mix(0.65, 1.1, n.y * 0.5 + 0.5);
     vec3 lit = sky + sunColor * (sun * 0.8);
-    fragLight = mix(lit, vec3(1.0), unlit);
+    vec3 light = mix(lit, vec3(1.0), unlit);
 
     fragTexCoord = vertexTexCoord;
-    fragColor = vertexColor;
+    fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
     fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

@@ -30,6 +30,8 @@ public sealed class Engine
 {
     private readonly List<Component> components = new();
     private readonly List<Component> lateUpdaters = new();
+    // Only components with an Update of their own are stepped: most (renderers, UI, colliders) have none.
+    private readonly List<Component> updaters = new();
     private readonly List<GameObject> roots = new();
     private readonly Dictionary<Type, object> shared = new();
     private readonly List<GameObject> destroyQueue = new();
@@ -102,10 +104,10 @@ public sealed class Engine
                 Guard(c, "Start", static x => x.Start());
             }
         }
-        count = components.Count;
+        count = updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = updaters[i];
             if (c.Started && c.IsActiveAndEnabled) Guard(c, "Update", static x => x.Update());
         }
         for (int i = 0; i < lateUpdaters.Count; i++)
@@ -206,6 +208,7 @@ public sealed class Engine
         }
         destroyQueue.Clear();
         components.RemoveAll(static c => c.IsDestroyed);
+        updaters.RemoveAll(static c => c.IsDestroyed);
         lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         componentsRemoved = false;
     }
@@ -281,8 +284,9 @@ public sealed class Engine
         if (c.Order != 0) return;
         c.Order = ++nextOrder;
         components.Add(c);
-        if (c.GetType().GetMethod(nameof(Component.LateUpdate), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)?.DeclaringType != typeof(Component))
-            lateUpdaters.Add(c);
+        var hooks = FrameHooks.Of(c.GetType());
+        if (hooks.Update) updaters.Add(c);
+        if (hooks.LateUpdate) lateUpdaters.Add(c);
         if (c is Collider col) Contacts.Add(col);
         if (c is AnimationPlayer anim) Animations.Add(anim);
         if (c is AudioSource src) Audio.Add(src);

@@ -11,6 +11,8 @@ public sealed class Transform
 {
     private Vector3 localPosition;
     private Vector3 localEuler;
+    // Set through a rotation, the angles are worked out only when asked for: movers turn every frame, and few read angles back.
+    private bool eulerStale;
     private Vector3 localScale = Vector3.One;
     private Quaternion localRotation = Quaternion.Identity;
     private Matrix4x4 world = Matrix4x4.Identity;
@@ -31,10 +33,19 @@ public sealed class Transform
     /// <summary>Local Euler angles in degrees, each kept in [0, 360).</summary>
     public Vector3 LocalEuler
     {
-        get => localEuler;
+        get
+        {
+            if (eulerStale)
+            {
+                localEuler = Angles.ToEuler(localRotation);
+                eulerStale = false;
+            }
+            return localEuler;
+        }
         set
         {
             localEuler = new Vector3(Angles.Normalize(value.X), Angles.Normalize(value.Y), Angles.Normalize(value.Z));
+            eulerStale = false;
             localRotation = Angles.ToQuaternion(localEuler);
             MarkDirty();
         }
@@ -46,7 +57,7 @@ public sealed class Transform
         set
         {
             localRotation = Quaternion.Normalize(value);
-            localEuler = Angles.ToEuler(localRotation);
+            eulerStale = true;
             MarkDirty();
         }
     }

@@ -28,14 +28,22 @@ public sealed class MeshPart
     /// </summary>
     public Vector4 uv = WholeTexture;
 
-    public MeshData Build()
+    /// <summary>Whether the shape is made of segments, so that a coarser copy of it draws fewer triangles.</summary>
+    public bool IsCurved => shape is MeshShape.Cylinder or MeshShape.Cone or MeshShape.Sphere or MeshShape.Torus or MeshShape.Capsule;
+
+    /// <summary>The segments of the coarse copy drawn when the model is small on the screen.</summary>
+    public static int CoarseSegments(int segments) => Math.Max(4, segments / 2);
+
+    /// <param name="coarse">half the segments (at least four): the copy drawn when the model is far away</param>
+    public MeshData Build(bool coarse = false)
     {
+        int segments = coarse ? CoarseSegments(this.segments) : this.segments;
         var m = shape switch
         {
             MeshShape.Box => Primitives.Box(size, Color.White),
             MeshShape.Cylinder => Primitives.Cone(size.X / 2, size.Z > 0 ? size.Z / 2 : size.X / 2, size.Y, segments, Color.White),
             MeshShape.Cone => Primitives.Cone(size.X / 2, size.Z / 2, size.Y, segments, Color.White),
-            MeshShape.Sphere => Sphere(),
+            MeshShape.Sphere => Sphere(segments),
             MeshShape.Plane => Primitives.Plane(new Vector2(size.X, size.Z), Color.White),
             MeshShape.Wedge => Primitives.Wedge(size, Color.White),
             // The tube is never fatter than the ring, so the hole never turns inside out.
@@ -57,7 +65,7 @@ public sealed class MeshPart
         m.MarkChanged();
     }
 
-    private MeshData Sphere()
+    private MeshData Sphere(int segments)
     {
         int rings = Math.Max(3, segments / 2);
         if (size.Y == size.X && size.Z == size.X) return Primitives.Sphere(size.X / 2, rings, segments, Color.White);

@@ -22,14 +22,21 @@ public sealed class MeshRenderer : Component
     public MeshRenderer? share_material_of;
 
     private MeshData? mesh;
+    private MeshData? farMesh;
     private Material? material;
 
     /// <summary>The mesh drawn; built from the shape or parts unless set directly (generated scenery).</summary>
     public MeshData Mesh
     {
-        get => mesh ??= Build();
-        set => mesh = value;
+        get => mesh ??= Build(coarse: false);
+        set => mesh = farMesh = value;
     }
+
+    /// <summary>
+    /// The same model with its curved parts at half their segments, for a host to draw when the
+    /// model is small on the screen; the mesh itself when nothing in it is curved or it was set directly.
+    /// </summary>
+    public MeshData FarMesh => farMesh ??= HasCurves() ? Build(coarse: true) : Mesh;
 
     /// <summary>The material of this renderer (or of the one it shares); changing it changes the look at once.</summary>
     public Material Material
@@ -42,12 +49,21 @@ public sealed class MeshRenderer : Component
         set => material = value;
     }
 
-    private MeshData Build()
+    private MeshPart? Primitive => shape == MeshShape.None ? null : new MeshPart { shape = shape, size = size, segments = segments };
+
+    private bool HasCurves()
+    {
+        if (Primitive is { IsCurved: true }) return true;
+        foreach (var p in parts)
+            if (p.IsCurved) return true;
+        return false;
+    }
+
+    private MeshData Build(bool coarse)
     {
         var result = new MeshData();
-        if (shape != MeshShape.None)
-            result.Append(new MeshPart { shape = shape, size = size, segments = segments }.Build(), System.Numerics.Matrix4x4.Identity, Color.White);
-        foreach (var p in parts) result.Append(p.Build(), p.Placement, p.color);
+        if (Primitive is { } primitive) result.Append(primitive.Build(coarse), System.Numerics.Matrix4x4.Identity, Color.White);
+        foreach (var p in parts) result.Append(p.Build(coarse), p.Placement, p.color);
         return result;
     }
 }

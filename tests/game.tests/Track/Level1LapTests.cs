@@ -3,6 +3,7 @@ using RedlineLaps.Game.Contacts;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Game.Track;
+using RedlineLaps.Game.Traffic;
 using RedlineLaps.Platform.Input;
 using RedlineLaps.Platform.Movement;
 using RedlineLaps.Platform.UI;
@@ -76,6 +77,11 @@ public class Level1LapTests(ITestOutputHelper output)
         for (int i = 0; i < times.Count; i++)
             output.WriteLine($"lap {i + 1}: {times[i]:F2} s, mean speed {speeds[i]:F1}");
         output.WriteLine($"race: {crossings[^1]:F2} s to the finish line, {stopped:F2} s to the stand; straight speed {ride.straight_speed}, turn speed {ride.turn_speed}");
+        var overtakes = overtake_counters.of(w.Engine);
+        output.WriteLine($"overtakes: {overtakes.vehicle_crossed}, cash {w.Store.GetInt("Score", 0)}");
+        // Traffic rides the middle lane too: a race there passes it, each pass paid.
+        Assert.True(overtakes.vehicle_crossed >= 3 * 3, $"{overtakes.vehicle_crossed} overtakes in three laps");
+        Assert.Equal(10 * overtakes.vehicle_crossed, w.Store.GetInt("Score", 0));
         // The pace rises from lap to lap.
         Assert.True(times[2] < times[1] && times[1] < times[0], string.Join(", ", times));
     }

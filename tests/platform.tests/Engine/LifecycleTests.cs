@@ -48,6 +48,18 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Update_and_LateUpdate_declared_in_a_base_class_run_every_frame()
+    {
+        using var w = new TestWorld();
+        w.Load("inherited", """{"objects": [{"name": "a", "components": [{"type": "InheritedStepper"}]}]}""");
+        w.Step(3);
+
+        var c = w.Get<InheritedStepper>("a");
+        Assert.Equal(3, c.Updates);
+        Assert.Equal(3, c.LateUpdates);
+    }
+
+    [Fact]
     public void Awake_can_look_up_an_object_that_comes_later_in_the_scene_file()
     {
         using var w = new TestWorld();

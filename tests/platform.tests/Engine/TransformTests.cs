@@ -66,6 +66,21 @@ public class TransformTests
     }
 
     [Fact]
+    public void Angles_set_after_a_rotation_are_the_ones_read_back_and_a_rotation_after_them_replaces_them()
+    {
+        var t = new GameObject("o").Transform;
+        t.LocalRotation = Angles.ToQuaternion(new Vector3(0, 90, 0));
+        t.LocalEuler = new Vector3(170, 0, 0);
+
+        // Kept as given, not the equal rotation's other triple (10, 180, 180).
+        Assert.Equal(new Vector3(170, 0, 0), t.LocalEuler);
+
+        t.WorldRotation = Angles.ToQuaternion(new Vector3(0, 45, 0));
+        Near.Angle(45, t.LocalEuler.Y);
+        Near.Angle(0, t.LocalEuler.X);
+    }
+
+    [Fact]
     public void Looking_straight_down_keeps_the_rotation_though_yaw_and_roll_merge()
     {
         var t = new GameObject("o").Transform;
