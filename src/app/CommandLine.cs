@@ -11,6 +11,7 @@ public sealed class CommandLine
     public bool LevelGiven { get; private set; }
     public bool Headless { get; private set; }
     public double Dt { get; private set; } = 1.0 / 60;
+    public bool DtGiven { get; private set; }
     public long? Frames { get; private set; }
     public int Seed { get; private set; } = Environment.TickCount;
     public bool SeedGiven { get; private set; }
@@ -32,7 +33,9 @@ public sealed class CommandLine
 
           --level NAME       open that scene (default Level_1)
           --headless         no window: a fixed frame time, input from --input, nothing drawn
-          --dt S             the headless frame time in seconds (default 1/60)
+          --dt S             the frame time in seconds: headless 1/60 unless given; in
+                             the window a fixed step instead of the time a frame
+                             took, so that the run ends as the same headless one
           --frames N         stop after N frames
           --seed N           seed the random source
           --input FILE       feed an input script ({"events": [...]}), or replay a recording
@@ -74,6 +77,7 @@ public sealed class CommandLine
                     if (!double.TryParse(dt, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d) || d <= 0 || d > 1)
                         throw new UsageException($"--dt takes seconds above 0 and at most 1, not '{dt}'");
                     c.Dt = d;
+                    c.DtGiven = true;
                     break;
                 case "--frames":
                     var fr = Value();

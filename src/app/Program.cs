@@ -115,6 +115,7 @@ static int Ride(CommandLine cl, PathOptions paths)
             RecordPath = cl.RecordFile,
             Bench = cl.Bench,
             Fullscreen = cl.Fullscreen,
+            FixedStep = cl.DtGiven ? cl.Dt : null,
             OnFirstFrame = cl.Bench ? _ => Console.WriteLine(FormattableString.Invariant(
                 $"startup: first_frame_ms={(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0}")) : null,
         });

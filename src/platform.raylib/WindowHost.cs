@@ -100,7 +100,7 @@ public static class WindowHost
             if (Raylib_cs.Raylib.WindowShouldClose()) break;
             long frameStart = clock.ElapsedTicks;
             // Never a zero step: a recorded event must fall after the frame before the one that took it.
-            double delta = frames == 0 ? 1.0 / 60 : Math.Max(frameStart - previous, 1) / (double)Stopwatch.Frequency;
+            double delta = options.FixedStep ?? (frames == 0 ? 1.0 / 60 : Math.Max(frameStart - previous, 1) / (double)Stopwatch.Frequency);
             previous = frameStart;
 
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();

@@ -15,6 +15,9 @@ public sealed class WindowOptions
     /// <summary>Run uncapped and print one line of frame-time figures at exit.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>Step every frame by this many seconds instead of the time it took: a run that ends as the same headless run does, for screenshots of a chosen moment.</summary>
+    public double? FixedStep { get; init; }
+
     public string Title { get; init; } = "Redline Laps";
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;

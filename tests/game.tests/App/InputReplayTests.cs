@@ -57,6 +57,24 @@ public class InputReplayTests
         Assert.Equal(3, bike.GetProperty("components").GetProperty("swipe").GetProperty("track_num").GetInt32());
     }
 
+    [WindowFact]
+    public void A_window_run_on_a_fixed_step_ends_as_the_same_headless_run_does()
+    {
+        var dir = AppProcess.TempDir();
+        string F(string name) => Path.Combine(dir, name);
+        File.WriteAllText(F("ride.json"), Ride);
+
+        var window = Run(dir, "--frames", "240", "--dt", "0.02", "--input", F("ride.json"), "--state-out", F("a.json"), "--seed", "5", "--store", F("s1.json"));
+        Assert.True(window.ExitCode == 0, window.Stderr);
+        var headless = Run(dir, "--headless", "--frames", "240", "--dt", "0.02", "--input", F("ride.json"), "--state-out", F("b.json"), "--seed", "5", "--store", F("s2.json"));
+        Assert.True(headless.ExitCode == 0, headless.Stderr);
+
+        var a = File.ReadAllBytes(F("a.json"));
+        Assert.Equal(a, File.ReadAllBytes(F("b.json")));
+        using var state = JsonDocument.Parse(a);
+        Assert.Equal(240 * 0.02, state.RootElement.GetProperty("real_time").GetDouble(), 6);
+    }
+
     [Fact]
     public void A_headless_replay_runs_the_recorded_frames_and_notes_a_seed_given_that_differs()
     {
