@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using RedlineLaps.Platform.Content;
 using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.Effects;
 using RedlineLaps.Platform.Rendering;
 
 namespace RedlineLaps.Platform.Raylib;
@@ -22,6 +23,8 @@ internal sealed class SceneRenderer
     private readonly MeshDrawer drawer;
     private readonly List<MeshRenderer> alone = new(256);
     private readonly List<MeshRenderer> seeThrough = new(64);
+    private readonly List<ParticleBurst> bursts = new(16);
+    private readonly ParticleDrawer particles = new();
     private readonly Engine engine;
     private int loadCount = -1;
     private long frame;
@@ -56,6 +59,7 @@ internal sealed class SceneRenderer
 
         Rendering.Camera? camera = null;
         alone.Clear();
+        bursts.Clear();
         batch.BeginScan();
         var components = engine.Components;
         for (int i = 0; i < components.Count; i++)
@@ -65,6 +69,10 @@ internal sealed class SceneRenderer
             {
                 if (batch.Claims(r)) continue;
                 if (r.IsActiveAndEnabled) alone.Add(r);
+            }
+            else if (c is ParticleBurst b)
+            {
+                if (b.AliveCount > 0 && b.IsActiveAndEnabled) bursts.Add(b);
             }
             else if (camera == null && c is Rendering.Camera cam && cam.IsActiveAndEnabled) camera = cam;
         }
@@ -107,6 +115,11 @@ internal sealed class SceneRenderer
         seeThrough.Clear();
         for (int i = 0; i < alone.Count; i++) DrawAlone(alone[i], frustum, deferSeeThrough: true);
         batch.Draw(drawer, textures, frustum, position);
+        if (bursts.Count > 0)
+        {
+            var right = Handedness.Point(t.Right);
+            for (int i = 0; i < bursts.Count; i++) particles.Draw(bursts[i], drawer, textures.White, frustum, right, up, frame);
+        }
         for (int i = 0; i < seeThrough.Count; i++) DrawAlone(seeThrough[i], frustum, deferSeeThrough: false);
 
         Raylib_cs.Raylib.EndMode3D();
@@ -114,6 +127,7 @@ internal sealed class SceneRenderer
         Vertices = drawer.Vertices;
         Triangles = drawer.Triangles;
         meshes.Evict(frame);
+        particles.Evict(frame);
         textures.Evict();
     }
 
@@ -158,7 +172,11 @@ internal sealed class SceneRenderer
         bool sceneLoad = engine.Scenes.LoadCount != loadCount;
         loadCount = engine.Scenes.LoadCount;
         var clock = Stopwatch.StartNew();
-        if (sceneLoad) meshes.Clear();
+        if (sceneLoad)
+        {
+            meshes.Clear();
+            particles.Clear();
+        }
         if (MergeStatic) batch.Build(engine.Components, firstOfScene: sceneLoad);
         else batch.Release();
         engine.Log.Info(FormattableString.Invariant(
@@ -169,6 +187,7 @@ internal sealed class SceneRenderer
     {
         batch.Release();
         meshes.Clear();
+        particles.Clear();
         drawer.Unload();
         Raylib_cs.Raylib.UnloadShader(shader.Shader);
     }
