@@ -1,4 +1,3 @@
-using RedlineLaps.Game.Pickups;
 using RedlineLaps.Platform.Content;
 using RedlineLaps.Platform.UI;
 
@@ -8,15 +7,13 @@ namespace RedlineLaps.Game.Objectives;
 /// Cash pickups spawned as the checkpoints are, 6.75 over the lanes. Nothing in the ride counts
 /// them yet; the count and queries are here for the level that will.
 /// </summary>
-public sealed class cash_obj : lap_objective
+public sealed class cash_obj : timed_objective
 {
     public int Total_cash;
     public int cash_gen;
     public TemplateRef? cash_prefeb;
-    public int time_to_generate;
     public int num_of_cash_got;
     public UIText? cash_got_text;
-    public int time_range;
     public int cash_for_lap;
 
     protected override ref int total => ref Total_cash;
@@ -26,17 +23,6 @@ public sealed class cash_obj : lap_objective
     protected override TemplateRef? template => cash_prefeb;
     protected override UIText? count_text => cash_got_text;
     protected override float lift => 6.75f;
-    protected override spawn_ahead.facing facing => spawn_ahead.facing.gate;
-    protected override string banner_line => create_check_point.banner;
-    protected override string next_spawn => nameof(gen_Checkpoint);
-
-    protected override int draw_delay() => time_to_generate = delay_round(time_range);
-
-    public void gen_Checkpoint() => spawn_next();
-
-    public void got_Check_point() => count_one();
-
-    public void readjust_gen_timer() => time_range -= readjust_step;
 
     public bool cash_obj_cleared() => cleared;
 

@@ -84,9 +84,6 @@ public abstract class lap_objective : Component
         Invoke(nameof(deactive_obj_completed), banner_seconds);
     }
 
-    /// <summary>A delay round a base, for the objectives timed so: [time_range − 2, time_range + 2) whole seconds.</summary>
-    protected int delay_round(int time_range) => Random.Range(time_range - 2, time_range + 2);
-
     protected bool cleared => collected >= target;
 
     public void deactive_particle() => particles?.SetActive(false);

@@ -18,11 +18,7 @@ public sealed class revive_chance : Component
     public float z_pos;
     public int timer;
 
-    protected override void Start()
-    {
-        timer = Random.Range(earliest, latest_excluded);
-        Invoke(nameof(gen), timer);
-    }
+    protected override void Start() => timer = spawn_ahead.schedule(this, nameof(gen), earliest, latest_excluded);
 
     public void gen() =>
         obj = spawn_ahead.spawn(this, waypoint_parent, player, prefeb, lift, spawn_ahead.facing.none, ref pos, ref z_pos) ?? obj;

@@ -60,6 +60,14 @@ public static class spawn_ahead
     public static PathMover? mover_of(GameObject? player) =>
         player?.GetComponent<PathMover>() ?? player?.Parent?.GetComponent<PathMover>();
 
+    /// <summary>Schedules the owner's method after a whole number of seconds drawn from [min, max); the delay drawn.</summary>
+    public static int schedule(Component owner, string method, int min, int max)
+    {
+        int delay = owner.Random.Range(min, max);
+        owner.Invoke(method, delay);
+        return delay;
+    }
+
     /// <summary>
     /// Creates one instance of the template ahead of the player; the waypoint and lane offset
     /// used come back in <paramref name="pos"/> and <paramref name="z_pos"/>. Null, with both
