@@ -149,14 +149,14 @@ public class ObjectiveTests
         fields["time_range"] = 10;
         using var w = PickupFixture.World(fields);
         w.Step();
-        dynamic o = w.Object(PickupFixture.Spawner).Components[0];
+        var o = w.Get<timed_objective>(PickupFixture.Spawner);
         HashSet<int> Delays()
         {
             var seen = new HashSet<int>();
             for (int i = 0; i < 200; i++)
             {
                 o.gen_Checkpoint();
-                seen.Add((int)o.time_to_generate);
+                seen.Add(o.time_to_generate);
             }
             return seen;
         }
