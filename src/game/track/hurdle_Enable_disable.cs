@@ -1,4 +1,6 @@
 using System.Numerics;
+using RedlineLaps.Game.Objectives;
+using RedlineLaps.Game.Pickups;
 using RedlineLaps.Platform.Core;
 
 namespace RedlineLaps.Game.Track;
@@ -71,8 +73,8 @@ public sealed class hurdle_Enable_disable : Component
             second = draw_site(6);
             activate(second);
         }
-        ByName.Call(readjust_checkpoint_gen_time, "create_check_point", "readjust_gen_timer");
-        ByName.Call(re_adjust_fueling, "fuel_generation", "generate");
+        readjust_checkpoint_gen_time?.GetComponent<create_check_point>()?.readjust_gen_timer();
+        re_adjust_fueling?.GetComponent<fuel_generation>()?.generate();
     }
 
     /// <summary>Shows site s (1 to 6) and names its waypoints so that its lane's riders swerve.</summary>

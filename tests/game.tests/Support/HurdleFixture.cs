@@ -2,7 +2,7 @@ namespace RedlineLaps.Game.Tests.Support;
 
 /// <summary>
 /// A small hurdle scene: a path of named waypoints, six sites (hurdle and cones, hidden), the
-/// re-adjust point at the origin, a bike moved by hand, and the checkpoint and fuel stand-ins.
+/// re-adjust point at the origin, a bike moved by hand, and the checkpoint spawner (nothing to spawn) and two fuel groups.
 /// Site s owns waypoints <see cref="SiteStart"/>(s) onward, 8 on lane 1 and 7 on lane 3.
 /// </summary>
 public static class HurdleFixture
@@ -12,6 +12,12 @@ public static class HurdleFixture
 
     /// <summary>The path's names: plain, with a bend and a left turn between sites that no site may rename.</summary>
     public static readonly string[] PathNames = Enumerable.Range(0, 80).Select(i => i % 13 == 0 ? "r" : i % 13 == 1 ? "l" : "Waypoint").ToArray();
+
+    /// <summary>The checkpoints' base delay; each re-adjust takes 2 off it.</summary>
+    public const int CheckpointTimeRange = 40;
+
+    /// <summary>How many re-adjusts the checkpoints have been told of.</summary>
+    public static int Readjusts(RedlineLaps.Game.Objectives.create_check_point c) => (CheckpointTimeRange - c.time_range) / 2;
 
     public static int SiteStart(int s) => 2 + (s - 1) * 13;
     public static int SiteLength(int s) => s is 3 or 6 ? 7 : 8;
@@ -54,8 +60,14 @@ public static class HurdleFixture
                 },
                 new { name = "Point", position = new[] { point, 0f, 0f } },
                 new { name = Bike, position = new[] { 0f, 0f, -500f } },
-                new { name = "Checkpoints", components = new object[] { new { type = "create_check_point" } } },
-                new { name = "Fuel", components = new object[] { new { type = "fuel_generation" } } },
+                new { name = "Checkpoints", components = new object[] { new { type = "create_check_point", time_range = CheckpointTimeRange } } },
+                // Both groups shown at first, so that the first redraw shows in leaving one.
+                new
+                {
+                    name = "Fuel",
+                    components = new object[] { new { type = "fuel_generation", fuel_1 = "Fuel/Cans 1", fuel_2 = "Fuel/Cans 2" } },
+                    children = new object[] { new { name = "Cans 1" }, new { name = "Cans 2" } },
+                },
                 new { name = Sets, components = new object[] { sets } },
             },
         };

@@ -43,15 +43,3 @@ public sealed class play_animations : Component
     public void wave() => calls.Add("wave");
     public void race_over_anim() => calls.Add("race_over_anim");
 }
-
-public sealed class create_check_point : Component
-{
-    public readonly List<string> calls = new();
-    public void readjust_gen_timer() => calls.Add("readjust_gen_timer");
-}
-
-public sealed class fuel_generation : Component
-{
-    public readonly List<string> calls = new();
-    public void generate() => calls.Add("generate");
-}

@@ -1,5 +1,5 @@
 using System.Numerics;
-using RedlineLaps.Game.Tests.StandIns;
+using RedlineLaps.Game.Objectives;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Game.Track;
 
@@ -136,15 +136,15 @@ public class HurdleSetTests
         using var w = GameWorld.OnFixture(HurdleFixture.Scene(hurdles: false));
         var bike = w.Object(HurdleFixture.Bike);
         var checkpoints = w.Get<create_check_point>("Checkpoints");
-        var fuel = w.Get<fuel_generation>("Fuel");
+        bool Shows(int g) => w.Object($"Fuel/Cans {g}").ActiveSelf;
         for (int pass = 1; pass <= 2; pass++)
         {
             bike.Transform.WorldPosition = new Vector3(0, 0, 5);
             w.Step();
             bike.Transform.WorldPosition = new Vector3(0, 0, 400);
             w.Step(11 * 60);
-            Assert.Equal(Enumerable.Repeat("readjust_gen_timer", pass), checkpoints.calls);
-            Assert.Equal(Enumerable.Repeat("generate", pass), fuel.calls);
+            Assert.Equal(pass, HurdleFixture.Readjusts(checkpoints));
+            Assert.True(Shows(1) ^ Shows(2), "the fuel groups were not redrawn");
             AssertOnly(w);
         }
     }
@@ -175,7 +175,7 @@ public class HurdleSetTests
         w.Step();
         w.Object(HurdleFixture.Bike).Transform.WorldPosition = new Vector3(0, 0, distance);
         w.Step((int)Math.Round(seconds * 60));
-        Assert.Equal(expected, w.Get<create_check_point>("Checkpoints").calls.Count);
+        Assert.Equal(expected, HurdleFixture.Readjusts(w.Get<create_check_point>("Checkpoints")));
     }
 
     [Fact]
@@ -183,7 +183,7 @@ public class HurdleSetTests
     {
         using var w = GameWorld.OnFixture(HurdleFixture.Scene(hurdles: false));
         var bike = w.Object(HurdleFixture.Bike);
-        var calls = w.Get<create_check_point>("Checkpoints").calls;
+        var checkpoints = w.Get<create_check_point>("Checkpoints");
         // 20 units/s: 1 s within range, then 19 s away; twice.
         for (int lap = 1; lap <= 2; lap++)
         {
@@ -192,7 +192,7 @@ public class HurdleSetTests
                 bike.Transform.WorldPosition = new Vector3(0, 0, -10.5f + 20f * f / 60);
                 w.Step();
             }
-            Assert.Equal(lap, calls.Count);
+            Assert.Equal(lap, HurdleFixture.Readjusts(checkpoints));
         }
     }
 }

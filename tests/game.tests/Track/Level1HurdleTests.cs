@@ -1,5 +1,5 @@
 using System.Numerics;
-using RedlineLaps.Game.Tests.StandIns;
+using RedlineLaps.Game.Objectives;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Game.Track;
 using RedlineLaps.Platform.Core;
@@ -98,9 +98,8 @@ public class Level1HurdleTests
         var mover = w.Get<PathMover>("Player Mover");
         // Lane 3: 14.5 units off the centre line, where a point on it would be out of the bike's reach.
         w.Key(RedlineLaps.Platform.Input.InputKey.Right);
-        var hook = new create_check_point();
-        w.Object("Hurdle Sets").AddComponent(hook);
-        h.readjust_checkpoint_gen_time = w.Object("Hurdle Sets");
+        var checkpoints = w.Get<create_check_point>("create_check_point");
+        int base_delay = checkpoints.time_range;
         Assert.True(w.StepUntil(() => !h.again_flag, 120 * 60), "the bike never re-adjusted");
         Assert.InRange(mover.CurrentIndex, 212, 216);
         Assert.Equal(14.5f, w.Object("Player Mover/Bike").Transform.LocalPosition.X, 1f);
@@ -110,7 +109,7 @@ public class Level1HurdleTests
         Assert.False(h.again_flag);
         w.Step(2 * 60);
         Assert.True(h.again_flag);
-        Assert.Single(hook.calls);
+        Assert.Equal(base_delay - lap_objective.readjust_step, checkpoints.time_range);
     }
 
     private static void AssertActiveNamed(GameWorld w, hurdle_Enable_disable h)
