@@ -8,7 +8,7 @@ using RedlineLaps.Platform.Rendering;
 namespace RedlineLaps.Game.Tests.Pickups;
 
 /// <summary>Records the tags of the triggers its object's collider runs into.</summary>
-public sealed class ContactProbe : Component
+public sealed class PickupTouchProbe : Component
 {
     public readonly List<string> Tags = new();
 
@@ -92,12 +92,12 @@ public class PickupModelTests
                     components = new object[]
                     {
                         new { type = "BoxCollider", center = new[] { 0f, 3.4f, 0f }, size = new[] { 3.6f, 6.6f, 9f }, is_trigger = true },
-                        new { type = "ContactProbe" },
+                        new { type = "PickupTouchProbe" },
                     },
                 },
             },
         };
-        using var w = GameWorld.OnFixture(scene, files: Templates(), gameComponents: [typeof(ContactProbe)]);
+        using var w = GameWorld.OnFixture(scene, files: Templates(), gameComponents: [typeof(PickupTouchProbe)]);
         float a = yaw * MathF.PI / 180f;
         var forward = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
         var right = new Vector3(MathF.Cos(a), 0f, -MathF.Sin(a));
@@ -113,7 +113,7 @@ public class PickupModelTests
             bike.Transform.LocalPosition = side - forward * 60f + forward * (speed * i / 60f);
             w.Step();
         }
-        return w.Get<ContactProbe>("Bike").Tags;
+        return w.Get<PickupTouchProbe>("Bike").Tags;
     }
 
     [Theory]
