@@ -32,6 +32,9 @@ public class PickupModelTests
         ("stunt_ramp", "Stunt", false, 0f, true),
     ];
 
+    // The checkpoints' spawner stands its gate up with 270 about x.
+    private static float PitchOf(string template) => template == "checkpoint_gate" ? 270f : 0f;
+
     public static TheoryData<string, string, bool> Models()
     {
         var data = new TheoryData<string, string, bool>();
@@ -85,7 +88,7 @@ public class PickupModelTests
         {
             objects = new object[]
             {
-                new { name = "Pickup", template, position = new[] { 0f, lift, 0f }, euler = new[] { 0f, turned ? yaw : 0f, 0f } },
+                new { name = "Pickup", template, position = new[] { 0f, lift, 0f }, euler = new[] { PitchOf(template), turned ? yaw : 0f, 0f } },
                 new
                 {
                     name = "Bike", euler = new[] { 0f, yaw, 0f },
