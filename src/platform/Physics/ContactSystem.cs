@@ -13,9 +13,11 @@ public sealed class ContactSystem
 {
     private readonly Engine engine;
     private readonly List<Collider> colliders = new();
-    private readonly List<(Collider A, Collider B)> begun = new();
+    private readonly List<(Collider A, Collider B, long Order)> begun = new();
+    private readonly List<int> movers = new();
     private HashSet<long> overlapping = new();
     private HashSet<long> nextOverlapping = new();
+    private readonly Dictionary<int, int> index = new();
     private int nextId;
 
     internal ContactSystem(Engine engine) => this.engine = engine;
@@ -49,9 +51,11 @@ public sealed class ContactSystem
             Array.Resize(ref now, size); Array.Resize(ref before, size); Array.Resize(ref halves, size);
             Array.Resize(ref radii, size); Array.Resize(ref live, size); Array.Resize(ref moved, size);
         }
+        index.Clear();
         for (int i = 0; i < n; i++)
         {
             var c = colliders[i];
+            index[c.Id] = i;
             live[i] = c.IsActiveAndEnabled;
             if (!live[i]) { c.HasLast = false; continue; }
             now[i] = c.WorldCenter;
@@ -61,30 +65,42 @@ public sealed class ContactSystem
             halves[i] = c.WorldHalfExtents();
             radii[i] = c.WorldRadius;
         }
+        // Only pairs with a collider that moved can change: the outer loop takes the movers, and
+        // a pair of two movers is taken once, by the earlier of them.
+        movers.Clear();
         for (int i = 0; i < n; i++)
+            if (live[i] && moved[i]) movers.Add(i);
+        foreach (int m in movers)
         {
-            if (!live[i]) continue;
-            var a = colliders[i];
-            for (int j = i + 1; j < n; j++)
+            for (int other = 0; other < n; other++)
             {
-                if (!live[j]) continue;
+                if (other == m || !live[other] || (moved[other] && other < m)) continue;
+                int i = Math.Min(m, other), j = Math.Max(m, other);
+                var a = colliders[i];
                 var b = colliders[j];
                 if (!(a.is_trigger || b.is_trigger)) continue;
-                var key = PairKey(a, b);
-                bool was = overlapping.Contains(key);
-                if (!moved[i] && !moved[j])
-                {
-                    if (was) nextOverlapping.Add(key);
-                    continue;
-                }
                 var half = halves[i] + halves[j];
                 bool spheres = radii[i] >= 0 && radii[j] >= 0;
                 float r = radii[i] + radii[j];
-                bool overlapNow = Overlaps(now[i] - now[j], spheres, r, half);
+                var p0 = before[i] - before[j];
+                var p1 = now[i] - now[j];
+                // Most pairs stay apart along some axis for the whole frame: no finer test needed.
+                if (Apart(p0, p1, spheres ? new Vector3(r) : half)) continue;
+                bool overlapNow = Overlaps(p1, spheres, r, half);
+                // Apart now and not met on the way: nothing to keep or begin, whatever it was.
+                if (!overlapNow && !Swept(p0, p1, spheres, r, half)) continue;
+                var key = PairKey(a, b);
                 if (overlapNow) nextOverlapping.Add(key);
-                if (was) continue;
-                if (overlapNow || Swept(before[i] - before[j], now[i] - now[j], spheres, r, half)) begun.Add((a, b));
+                if (!overlapping.Contains(key)) begun.Add((a, b, (long)i * n + j));
             }
+        }
+        // Delivered in collider order, as a loop over every pair would find them.
+        if (begun.Count > 1) begun.Sort(static (x, y) => x.Order.CompareTo(y.Order));
+        // A pair that stood still keeps what it was.
+        foreach (var key in overlapping)
+        {
+            if (!index.TryGetValue((int)(key >> 32), out int i) || !index.TryGetValue((int)(uint)key, out int j)) continue;
+            if (live[i] && live[j] && !moved[i] && !moved[j] && (colliders[i].is_trigger || colliders[j].is_trigger)) nextOverlapping.Add(key);
         }
         for (int i = 0; i < n; i++)
         {
@@ -94,7 +110,7 @@ public sealed class ContactSystem
         }
         (overlapping, nextOverlapping) = (nextOverlapping, overlapping);
 
-        foreach (var (a, b) in begun)
+        foreach (var (a, b, _) in begun)
         {
             if (a.is_trigger) Deliver(a, b);
             if (b.is_trigger) Deliver(b, a);
@@ -116,6 +132,11 @@ public sealed class ContactSystem
 
     private static long PairKey(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    private static bool Apart(Vector3 p0, Vector3 p1, Vector3 half) =>
+        (p0.X > half.X && p1.X > half.X) || (p0.X < -half.X && p1.X < -half.X) ||
+        (p0.Y > half.Y && p1.Y > half.Y) || (p0.Y < -half.Y && p1.Y < -half.Y) ||
+        (p0.Z > half.Z && p1.Z > half.Z) || (p0.Z < -half.Z && p1.Z < -half.Z);
 
     private static bool Overlaps(Vector3 offset, bool spheres, float r, Vector3 half)
     {

@@ -112,4 +112,26 @@ public class ContactTests
         w.Step();
         Assert.Equal(["ball.Enter:box@1"], w.Hooks.Lines);
     }
+
+    [Fact]
+    public void Resting_triggers_meet_once_and_a_mover_passing_several_in_a_frame_meets_them_in_collider_order()
+    {
+        using var w = new TestWorld();
+        // Two resting pickups touching each other, and three more on the runner's way, listed out of place order.
+        w.Load("row", """
+            {"objects": [
+              {"name": "a", "position": [40, 0, 0], "components": [{"type": "SphereCollider", "is_trigger": true}, {"type": "ContactRecorder"}]},
+              {"name": "b", "position": [40.5, 0, 0], "components": [{"type": "SphereCollider", "is_trigger": true}, {"type": "ContactRecorder"}]},
+              {"name": "e", "position": [0, 0, 30], "components": [{"type": "SphereCollider", "is_trigger": true}, {"type": "ContactRecorder"}]},
+              {"name": "c", "position": [0, 0, 10], "components": [{"type": "SphereCollider", "is_trigger": true}, {"type": "ContactRecorder"}]},
+              {"name": "d", "position": [0, 0, 20], "components": [{"type": "SphereCollider", "is_trigger": true}, {"type": "ContactRecorder"}]},
+              {"name": "runner", "position": [0, 0, -5], "components": [{"type": "BoxCollider"}, {"type": "Mover", "velocity": [0, 0, 400]}]}
+            ]}
+            """);
+        // A short first frame, so that the runner is seen before its long one: 40 units, past all three.
+        w.Step(1, 0.001);
+        Assert.Equal(["a.Enter:b@1", "b.Enter:a@1"], w.Hooks.Lines);
+        w.Step(6, 0.1);
+        Assert.Equal(["a.Enter:b@1", "b.Enter:a@1", "e.Enter:runner@2", "c.Enter:runner@2", "d.Enter:runner@2"], w.Hooks.Lines);
+    }
 }
