@@ -111,20 +111,8 @@ public sealed class colission : Component
                 ride_commentary(say_revive);
                 return;
             case tag_stunt: stunt(root); return;
-            case tag_boost:
-                Destroy(root);
-                persistent_keys.add(Store, persistent_keys.boost_motion, 1);
-                ride_commentary(say_power_up);
-                GetComponent<swipe>()?.got_boost_pickup();
-                Store.SetInt(persistent_keys.no_more_boost, 1);
-                return;
-            case tag_slow_motion:
-                Destroy(root);
-                persistent_keys.add(Store, persistent_keys.slow_motion, 1);
-                ride_commentary(say_power_up);
-                GetComponent<swipe>()?.got_slowmotion_pickup();
-                Store.SetInt(persistent_keys.no_more_slowmotion, 1);
-                return;
+            case tag_boost: power_up(root, persistent_keys.boost_motion, persistent_keys.no_more_boost, boost: true); return;
+            case tag_slow_motion: power_up(root, persistent_keys.slow_motion, persistent_keys.no_more_slowmotion, boost: false); return;
             case tag_check_point:
                 Destroy(root);
                 // typed once the objectives land
@@ -162,6 +150,20 @@ public sealed class colission : Component
         // typed once the objectives land
         ByName.Call(Find("stunt_generator"), "stunt_prefeb_generator", "reset_position");
         ride_commentary(say_stunt);
+    }
+
+    // One more in the stock, shown on the bike's counters; the stock counts as refilled.
+    private void power_up(GameObject pickup, string stock, string refilled, bool boost)
+    {
+        Destroy(pickup);
+        persistent_keys.add(Store, stock, 1);
+        ride_commentary(say_power_up);
+        if (GetComponent<swipe>() is { } s)
+        {
+            if (boost) s.got_boost_pickup();
+            else s.got_slowmotion_pickup();
+        }
+        Store.SetInt(refilled, 1);
     }
 
     // The can stays on the road; a second one while the notice shows tops up silently.
