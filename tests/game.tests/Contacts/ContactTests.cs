@@ -143,6 +143,23 @@ public class ContactTests
         Assert.Equal("pickup_2", f.Playing(BikeVoice));
     }
 
+    [Theory]
+    [InlineData(7)]
+    [InlineData(100)]
+    public void With_an_odd_stored_health_a_pack_never_lifts_health_above_the_bars_six_patches(int stored)
+    {
+        using var f = new ContactFixture(health: stored);
+        Assert.Equal(6, f.Contacts.health);
+        var pack = f.W.Object(ContactFixture.Pickup("Health_pack"));
+        f.Touch(ContactFixture.Pickup("Health_pack"));
+        Assert.False(pack.IsDestroyed);
+        Assert.Equal(6, f.Contacts.health);
+        f.Touch(ContactFixture.Rider);
+        f.Touch(ContactFixture.Pickup("Health_pack"));
+        Assert.True(pack.IsDestroyed);
+        Assert.Equal(6, f.Contacts.health);
+    }
+
     [Fact]
     public void A_survivable_traffic_hit_costs_one_point_the_rider_dangles_and_the_vehicle_is_dressed_again_5_s_later()
     {
