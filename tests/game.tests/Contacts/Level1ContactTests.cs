@@ -57,12 +57,10 @@ public class Level1ContactTests
         Assert.True(camera.FindIndex(c => c is CameraShake) > camera.FindIndex(c => c is SmoothFollow));
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(4)]
-    public void Riding_Level_1_without_swipes_the_first_hit_costs_health_shakes_the_camera_and_the_rider_reacts(int seed)
+    [Fact]
+    public void Riding_Level_1_without_swipes_the_first_hit_costs_a_point_shakes_the_camera_and_the_rider_dangles()
     {
-        using var w = Level1(seed);
+        using var w = Level1(seed: 1);
         w.Step();
         GoLive(w);
         var contacts = w.Get<colission>(Bike);
@@ -70,22 +68,37 @@ public class Level1ContactTests
         var rider = contacts.anim_obj!.GetComponent<AnimationPlayer>()!;
         int vibrations = 0;
         w.Engine.Device.Vibrated += _ => vibrations++;
-        Assert.True(w.StepUntil(() => vibrations > 0, 60 * 180), "no hit in three minutes");
+        Assert.True(w.StepUntil(() => vibrations > 0, 60 * 60), "no hit in a minute");
 
         Assert.True(shake.Shaking);
-        var bar = contacts.health_pallet!.GetComponent<deaactive_health_patch>()!;
-        if (contacts.death)
-        {
-            Assert.Equal(0, contacts.health);
-            Assert.True(rider.IsPlayingClip("death"));
-            Assert.Equal(state.death, w.Get<player_speed_and_bend>(Bike).current_state);
-        }
-        else
-        {
-            Assert.Equal(5, contacts.health);
-            Assert.Equal(1, bar.patch_num);
-            Assert.True(rider.IsPlayingClip("dangle"));
-            Assert.True(w.StepUntil(() => rider.IsPlayingClip("slow_run"), 120));
-        }
+        Assert.False(contacts.death);
+        Assert.Equal(5, contacts.health);
+        Assert.Equal(1, contacts.health_pallet!.GetComponent<deaactive_health_patch>()!.patch_num);
+        Assert.True(rider.IsPlayingClip("dangle"));
+        Assert.True(w.StepUntil(() => rider.IsPlayingClip("slow_run"), 120));
+    }
+
+    [Fact]
+    public void Riding_Level_1_without_swipes_ends_in_a_death_that_a_revive_rides_on_from()
+    {
+        using var w = Level1(seed: 3);
+        w.Step();
+        GoLive(w);
+        var contacts = w.Get<colission>(Bike);
+        var ride = w.Get<player_speed_and_bend>(Bike);
+        var rider = contacts.anim_obj!.GetComponent<AnimationPlayer>()!;
+        Assert.True(w.StepUntil(() => contacts.death, 60 * 120), "no death in two minutes");
+
+        Assert.Equal(0, contacts.health);
+        Assert.True(rider.IsPlayingClip("death"));
+        Assert.Equal(state.death, ride.current_state);
+        // At rest, with fuel in the tank, the rider walks back; a revive rides on.
+        Assert.True(w.StepUntil(() => rider.IsPlayingClip("back_to_bike"), 60 * 10));
+        contacts.retrive();
+        Assert.Equal(6, contacts.health);
+        Assert.Equal(0, contacts.health_pallet!.GetComponent<deaactive_health_patch>()!.patch_num);
+        Assert.Equal(state.alive, ride.current_state);
+        Assert.True(w.StepUntil(() => rider.IsPlayingClip("slow_run"), 120));
+        Assert.True(w.StepUntil(() => w.Get<Platform.Movement.PathMover>("Player Mover").Speed > 20, 60 * 5));
     }
 }
