@@ -16,11 +16,15 @@ public class Level1ContactTests
     private static GameWorld Level1(int seed = 1) =>
         GameWorld.OnScene("Level_1", s => { s.SetInt("play_help_boost_motion", 1); s.SetInt("play_help_slow_motion", 1); }, seed);
 
-    // What the start sequence will do as contacts go live.
-    private static void GoLive(GameWorld w)
+    // Level_1 one frame in with contacts live, as the start sequence will leave it.
+    private static (GameWorld w, colission contacts, AnimationPlayer rider) Live(int seed)
     {
+        var w = Level1(seed);
+        w.Step();
         w.Get<BoxCollider>(Bike).is_trigger = true;
-        w.Get<colission>(Bike).get_health_bar();
+        var contacts = w.Get<colission>(Bike);
+        contacts.get_health_bar();
+        return (w, contacts, contacts.anim_obj!.GetComponent<AnimationPlayer>()!);
     }
 
     [Fact]
@@ -60,12 +64,9 @@ public class Level1ContactTests
     [Fact]
     public void Riding_Level_1_without_swipes_the_first_hit_costs_a_point_shakes_the_camera_and_the_rider_dangles()
     {
-        using var w = Level1(seed: 1);
-        w.Step();
-        GoLive(w);
-        var contacts = w.Get<colission>(Bike);
+        var (w, contacts, rider) = Live(seed: 1);
+        using var _ = w;
         var shake = w.Get<CameraShake>("Main Camera");
-        var rider = contacts.anim_obj!.GetComponent<AnimationPlayer>()!;
         int vibrations = 0;
         w.Engine.Device.Vibrated += _ => vibrations++;
         Assert.True(w.StepUntil(() => vibrations > 0, 60 * 60), "no hit in a minute");
@@ -81,12 +82,9 @@ public class Level1ContactTests
     [Fact]
     public void Riding_Level_1_without_swipes_ends_in_a_death_that_a_revive_rides_on_from()
     {
-        using var w = Level1(seed: 3);
-        w.Step();
-        GoLive(w);
-        var contacts = w.Get<colission>(Bike);
+        var (w, contacts, rider) = Live(seed: 3);
+        using var _ = w;
         var ride = w.Get<player_speed_and_bend>(Bike);
-        var rider = contacts.anim_obj!.GetComponent<AnimationPlayer>()!;
         Assert.True(w.StepUntil(() => contacts.death, 60 * 120), "no death in two minutes");
 
         Assert.Equal(0, contacts.health);
