@@ -103,6 +103,7 @@ public sealed class colission : Component
         var touched = other.GameObject;
         // The tag sits on a child of the pickup's root, which is what a contact takes away.
         var root = touched.Parent ?? touched;
+        // A pickup or hurdle tag decides first; only a contact none of them claims can be traffic.
         switch (touched.Tag)
         {
             case tag_revive:
