@@ -45,6 +45,7 @@ public static class WindowHost
         if (options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         engine.Device.OpenUrlHandler ??= Raylib_cs.Raylib.OpenURL;
         engine.Device.ShareHandler ??= Raylib_cs.Raylib.SetClipboardText;
+        engine.Device.Vibrated += Rumble;
 
         var recording = options.RecordPath != null ? StartRecording(engine) : null;
         var textures = new TextureCache(engine.Log);
@@ -62,6 +63,7 @@ public static class WindowHost
         }
         finally
         {
+            engine.Device.Vibrated -= Rumble;
             engine.Shutdown();
             if (recording != null) WriteRecording(engine.Log, options.RecordPath!, recording);
             audio?.Close();
@@ -73,6 +75,12 @@ public static class WindowHost
         if (screenshotProblem == null) return 0;
         Fail(engine.Log, $"--screenshot {options.ScreenshotPath}: {screenshotProblem}");
         return 2;
+    }
+
+    // A vibration is a short rumble of the first gamepad, where one is connected.
+    private static void Rumble(int milliseconds)
+    {
+        if (Raylib_cs.Raylib.IsGamepadAvailable(0)) Raylib_cs.Raylib.SetGamepadVibration(0, 0.8f, 0.8f, milliseconds / 1000f);
     }
 
     /// <summary>A failure the player must see: the log is not on the terminal while a window is open.</summary>

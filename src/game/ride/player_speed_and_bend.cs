@@ -1,3 +1,4 @@
+using RedlineLaps.Game.Contacts;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Movement;
 
@@ -70,7 +71,7 @@ public sealed class player_speed_and_bend : Component
         }
         else if (name == waypoint_names.wave_point)
         {
-            ByName.Call(GameObject, "play_animations", "wave");
+            GetComponent<play_animations>()?.wave();
             GetComponent<RedlineLaps.Game.Traffic.activate_waving_waypoint>()?.set_new_wave_point();
         }
         else
@@ -119,7 +120,7 @@ public sealed class player_speed_and_bend : Component
 
     private void brake_out_of_fuel(float dt)
     {
-        ByName.Set(GameObject, "colission", "death", true);
+        if (GetComponent<colission>() is { } contacts) contacts.death = true;
         coast(dt, out_of_fuel_stop: true);
     }
 
@@ -140,7 +141,7 @@ public sealed class player_speed_and_bend : Component
             current_speed = 0;
             stop_announced = true;
             if (out_of_fuel_stop) open_revive_panel("Out Of Fuel");
-            else ByName.Call(GameObject, "play_animations", "race_over_anim");
+            else GetComponent<play_animations>()?.race_over_anim();
         }
         hm.ChangeSpeed(current_speed);
     }
@@ -149,7 +150,7 @@ public sealed class player_speed_and_bend : Component
     private void open_revive_panel(string cause)
     {
         ByName.Call(Find("Canvas handler"), "handle_canvas_while_playing", "show_retrive_pallet", cause);
-        ByName.Call(GameObject, "colission", "play_retrive_anim");
+        GetComponent<colission>()?.play_retrive_anim();
     }
 
     /// <summary>A fatal hit.</summary>
@@ -180,7 +181,7 @@ public sealed class player_speed_and_bend : Component
     {
         set_swipe(false);
         if (current_state != state.death) current_state = state.lap_complete;
-        ByName.Set(GameObject, "colission", "lap_complete_flag", true);
+        if (GetComponent<colission>() is { } contacts) contacts.lap_complete_flag = true;
         if (cam_follow != null)
         {
             if (cam_follow.GetComponent<move_camfollow_at_turn>() is { } turn) turn.Enabled = false;

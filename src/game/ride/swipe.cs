@@ -1,4 +1,5 @@
 using System.Numerics;
+using RedlineLaps.Game.Contacts;
 using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Input;
@@ -298,7 +299,7 @@ public sealed class swipe : Component
     // While a mode runs: the boost's shield, and the gauge draining on real time.
     private void run_mode()
     {
-        if (motion_type == 1) ByName.Set(GameObject, "colission", "have_shield", true);
+        if (motion_type == 1 && GetComponent<colission>() is { } contacts) contacts.have_shield = true;
         var bar = boost_motion_pallet is { ActiveSelf: true } ? boost_motion_bar : slow_motion_bar;
         if (bar == null) return;
         double t = Time.RealTimeSinceStart, t0 = motion_disturbed_at;

@@ -10,8 +10,11 @@ public static class ClipSampler
 {
     public static void Apply(GameObject root, AnimationClip clip, float time)
     {
-        foreach (var curve in clip.Curves)
+        // By index: a foreach over the list's interface would allocate an enumerator every frame a clip plays.
+        var curves = clip.Curves;
+        for (int i = 0; i < curves.Count; i++)
         {
+            var curve = curves[i];
             var target = curve.Path.Length == 0 ? root : root.FindChild(curve.Path);
             if (target == null) continue;
             var v = curve.Sample(time);

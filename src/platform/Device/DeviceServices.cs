@@ -27,6 +27,9 @@ public sealed class DeviceServices
     /// <summary>Vibrates for a number of milliseconds; set by a host that can.</summary>
     public Action<int>? VibrateHandler { get; set; }
 
+    /// <summary>Each vibration asked for, in milliseconds, for whatever shows it besides the device (a camera shake, a gamepad rumble).</summary>
+    public event Action<int>? Vibrated;
+
     public bool KeepScreenAwake { get; set; }
 
     public DateTime Now => clock();
@@ -52,7 +55,9 @@ public sealed class DeviceServices
 
     public void Vibrate(int milliseconds)
     {
+        if (milliseconds <= 0) return;
         VibrateHandler?.Invoke(milliseconds);
+        Vibrated?.Invoke(milliseconds);
     }
 
     public void Share(string text)

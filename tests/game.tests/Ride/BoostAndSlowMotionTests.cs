@@ -1,3 +1,4 @@
+using RedlineLaps.Game.Contacts;
 using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.Tests.StandIns;

@@ -1,6 +1,8 @@
+using RedlineLaps.Game.Contacts;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.Tests.StandIns;
 using RedlineLaps.Game.Tests.Support;
+using RedlineLaps.Platform.Animation;
 using RedlineLaps.Platform.Movement;
 
 namespace RedlineLaps.Game.Tests.Ride;
@@ -88,11 +90,11 @@ public class SpeedAndBendTests
         using var w = GameWorld.OnFixture(RideFixture.Scene(Names(40, (1, "w")), startSpeed: 30));
         var ride = w.Get<player_speed_and_bend>(Bike);
         var mover = w.Get<PathMover>("Mover");
-        var anims = w.Get<play_animations>(Bike);
+        var rider = w.Get<AnimationPlayer>(RideFixture.Rider);
         Assert.True(w.StepUntil(() => mover.CurrentIndex == 1, 200));
         float before = mover.Speed;
         w.Step(1);
-        Assert.Contains("wave", anims.calls);
+        Assert.True(rider.IsPlayingClip("waving_hand"));
         Assert.Equal(before, mover.Speed);
         Assert.Equal("w", ride.way_point!.Name);
     }
@@ -104,7 +106,7 @@ public class SpeedAndBendTests
         var ride = w.Get<player_speed_and_bend>(Bike);
         var mover = w.Get<PathMover>("Mover");
         var canvas = w.Get<handle_canvas_while_playing>("Canvas handler");
-        var col = w.Get<colission>(Bike);
+        var rider = w.Get<AnimationPlayer>(RideFixture.Rider);
         w.Step(2);
         w.Object("Mover/Bike/heavy_parnt").Transform.LocalEuler = new(0, 10, 330);
         ride.death();
@@ -116,7 +118,8 @@ public class SpeedAndBendTests
         Assert.Empty(canvas.calls);
         Assert.True(w.StepUntil(() => canvas.calls.Count > 0, 60));
         Assert.Equal(new[] { "show_retrive_pallet:" }, canvas.calls);
-        Assert.Equal(new[] { "play_retrive_anim" }, col.calls);
+        // No tank on this bike's mover: the rider takes the stop pose rather than walking back.
+        Assert.True(rider.IsPlayingClip("stop_run"));
         Assert.Equal(0f, mover.Speed);
         w.Step(120);
         Assert.Single(canvas.calls);
@@ -157,15 +160,17 @@ public class SpeedAndBendTests
     {
         using var w = GameWorld.OnFixture(RideFixture.Scene(startSpeed: 60, straightSpeed: 60));
         var ride = w.Get<player_speed_and_bend>(Bike);
-        var anims = w.Get<play_animations>(Bike);
+        var rider = w.Get<AnimationPlayer>(RideFixture.Rider);
+        var canvas = w.Get<handle_canvas_while_playing>("Canvas handler");
         w.Step(2);
         ride.lap_complete();
         Assert.Equal(state.lap_complete, ride.current_state);
         Assert.True(w.Get<colission>(Bike).lap_complete_flag);
         Assert.Equal(new System.Numerics.Vector3(0, 90, 0), w.Object("Mover/Bike/Cam_follow").Transform.LocalEuler);
-        Assert.True(w.StepUntil(() => anims.calls.Contains("race_over_anim"), 60 * 3));
-        w.Step(60);
-        Assert.Single(anims.calls, c => c == "race_over_anim");
+        Assert.True(w.StepUntil(() => rider.IsPlayingClip("stop_run"), 60 * 3));
+        // The stop plays once; when it has played, one level-complete screen is asked for.
+        w.Step(60 * 3);
+        Assert.Equal(["level_complete_without_checkpoint_obj"], canvas.calls);
     }
 
     [Theory]

@@ -73,6 +73,10 @@ public sealed class GameWorld : IDisposable
         var temp = NewTemp();
         var content = Path.Combine(temp, "content");
         Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        // The game's own clips come along, so that a fixture's riders move as the real ones do.
+        var clips = Directory.CreateDirectory(Path.Combine(content, "clips")).FullName;
+        foreach (var clip in Directory.GetFiles(Path.Combine(RealContent, "clips"), "*.json"))
+            File.Copy(clip, Path.Combine(clips, Path.GetFileName(clip)));
         foreach (var (relative, bytes) in files ?? new Dictionary<string, byte[]>())
         {
             var path = Path.Combine(content, relative);

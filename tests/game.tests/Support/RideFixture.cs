@@ -2,12 +2,21 @@ namespace RedlineLaps.Game.Tests.Support;
 
 /// <summary>
 /// A small ride scene: a closed path of waypoints with chosen names on a wide circle, the
-/// player's mover and bike with its lean pivot and camera-follow object, and optional
-/// stand-ins for components of the ride that are looked up by name.
+/// player's mover and bike with its lean pivot, rider model and camera-follow object, the
+/// contact handler and rider animations, and a stand-in of the ride screens.
 /// </summary>
 public static class RideFixture
 {
     public const float Spacing = 25f;
+
+    /// <summary>The rider model: a bike body and a rider under one animation player with the game's rider clips.</summary>
+    public const string Rider = "Mover/Bike/heavy_parnt/heavy";
+
+    public static readonly string[] RiderClipNames =
+        ["slow_run", "dangle", "death", "stunt 2", "stunt 4", "stunt 5", "start_run", "back_to_bike", "stop_run", "waving_hand"];
+
+    /// <summary>An animation player holding the game's rider clips, riding from the start as the bike templates do.</summary>
+    public static object RiderClips() => new { type = "AnimationPlayer", clips = RiderClipNames, play_on_start = "slow_run", play_on_enable = true };
 
     /// <summary>Waypoint names, index 0 first; defaults to all straight.</summary>
     public static object Scene(
@@ -43,8 +52,8 @@ public static class RideFixture
         };
         if (withStandIns)
         {
-            bikeComponents.Add(new { type = "colission" });
-            bikeComponents.Add(new { type = "play_animations" });
+            bikeComponents.Add(new { type = "colission", anim_obj = Rider });
+            bikeComponents.Add(new { type = "play_animations", anim_obj = Rider });
         }
 
         var objects = new List<object>
@@ -61,7 +70,19 @@ public static class RideFixture
                         name = "Bike", tag = "Player", components = bikeComponents,
                         children = new object[]
                         {
-                            new { name = "heavy_parnt", children = new object[] { new { name = "heavy" } } },
+                            new
+                            {
+                                name = "heavy_parnt",
+                                children = new object[]
+                                {
+                                    new
+                                    {
+                                        name = "heavy",
+                                        components = new object[] { RiderClips() },
+                                        children = new object[] { new { name = "bike_crb" }, new { name = "biker-v3" } },
+                                    },
+                                },
+                            },
                             new { name = "Cam_follow", tag = "Cam_follow", position = new[] { 0f, 0f, 2.5f } },
                         },
                     },

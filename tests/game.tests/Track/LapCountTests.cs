@@ -85,7 +85,7 @@ public class LapCountTests
         Assert.True(w.StepUntil(() => mover.Speed == 0, 60 * 10));
         w.Step(60);
         Assert.Equal(0, mover.Speed);
-        Assert.Equal(["race_over_anim"], w.Get<StandIns.play_animations>(Bike).calls);
+        Assert.Equal("stop_run", w.Get<RedlineLaps.Platform.Animation.AnimationPlayer>(RideFixture.Rider).Current?.Name);
         Assert.Equal(4, counter.Laps_covered);
         Assert.True(finish.ActiveSelf);
     }

@@ -5,6 +5,7 @@ using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.Tests.StandIns;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Game.Traffic;
+using RedlineLaps.Platform.Animation;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Movement;
 
@@ -40,16 +41,18 @@ public class TrackCompanionTests
         Assert.Equal(listed.Select(i => path[i]), waving.expected_wave_point);
         var seenWave = new HashSet<int>();
         int waves = 0;
+        var rider = w.Get<AnimationPlayer>(RideFixture.Rider);
         for (int frame = 0; frame < 60 * 40; frame++)
         {
+            bool wasWaving = rider.IsPlayingClip("waving_hand");
             var named = Enumerable.Range(0, path.Count).Where(i => path[i].Name == "w").ToList();
             Assert.Single(named);
             Assert.Contains(named[0], listed);
             Assert.Equal(listed[waving.temp], named[0]);
             seenWave.Add(named[0]);
             w.Step(1);
+            if (!wasWaving && rider.IsPlayingClip("waving_hand")) waves++;
         }
-        waves = w.Get<play_animations>("Mover/Bike").calls.Count(c => c == "wave");
         // Every arrival at the wave point waves and draws again, so over several laps it moves round the list.
         Assert.True(waves >= 3, $"{waves} waves");
         Assert.True(seenWave.Count >= 2, "the wave point never moved");

@@ -1,0 +1,76 @@
+using System.Globalization;
+using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.UI;
+
+namespace RedlineLaps.Game.Contacts;
+
+/// <summary>
+/// On the player's bike next to <see cref="colission"/>: the rider's wave at the wave point and
+/// the stop after the finish. When the stop has played, it checks the star and checkpoint
+/// objectives, writes the tallies for the level-complete screen and picks which one shows.
+/// </summary>
+public sealed class play_animations : Component
+{
+    public GameObject? anim_obj;
+    public bool check_point_objective_status;
+    public bool Star_objective_status;
+    public UIText? star_collected_text;
+    public UIText? total_star_text;
+    public UIText? checkbox_collected_text;
+    public UIText? total_checkbox_text;
+
+    /// <summary>The bike has come to rest after the finish.</summary>
+    public void race_over_anim()
+    {
+        play(rider_clips.stop_run);
+        Invoke(nameof(check_constraint), clip_length(rider_clips.stop_run));
+    }
+
+    /// <summary>At the wave point. A wave does not cancel an earlier one's return to riding.</summary>
+    public void wave()
+    {
+        play(rider_clips.waving_hand);
+        Invoke(nameof(stable_again), clip_length(rider_clips.waving_hand));
+    }
+
+    /// <summary>Back to the riding loop, by name from the schedule.</summary>
+    public void stable_again() => play(rider_clips.slow_run);
+
+    /// <summary>The objective check at the finish, by name from the schedule.</summary>
+    public void check_constraint()
+    {
+        // typed once the objectives land
+        var checkpoints = Find("create_check_point");
+        var stars = Find("Stars");
+        ByName.TryRead(checkpoints, "create_check_point", "check_point_obj_cleared", out check_point_objective_status);
+        ByName.TryRead(stars, "Stars_handler", "Star_got", out int star_got);
+        ByName.TryRead(stars, "Stars_handler", "stars_for_this_lap", out int stars_for_this_lap);
+        ByName.TryRead(stars, "Stars_handler", "total_stars", out int total_stars);
+        ByName.TryRead(checkpoints, "create_check_point", "Total_check_point_collected", out int collected);
+        ByName.TryRead(checkpoints, "create_check_point", "Total_check_point_for_lap", out int for_lap);
+
+        Star_objective_status = star_got >= stars_for_this_lap;
+        show(star_collected_text, star_got.ToString(CultureInfo.InvariantCulture));
+        show(total_star_text, "/ " + total_stars.ToString(CultureInfo.InvariantCulture));
+        show(checkbox_collected_text, collected.ToString(CultureInfo.InvariantCulture));
+        show(total_checkbox_text, "/ " + for_lap.ToString(CultureInfo.InvariantCulture));
+
+        string screen = (check_point_objective_status, Star_objective_status) switch
+        {
+            (true, true) => "level_complete",
+            (true, false) => "level_complete_without_stars_obj",
+            (false, true) => "level_complete_without_checkpoint_obj",
+            _ => "level_complete_without_both_obj",
+        };
+        ByName.Call(Find("Canvas handler"), "handle_canvas_while_playing", screen);
+    }
+
+    private static void show(UIText? text, string value)
+    {
+        if (text != null) text.text = value;
+    }
+
+    private void play(string clip) => rider_clips.play(anim_obj, clip);
+
+    private float clip_length(string clip) => rider_clips.length(anim_obj, clip);
+}
