@@ -1,3 +1,5 @@
+using RedlineLaps.Game.Objectives;
+using RedlineLaps.Game.Pickups;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.Traffic;
 using RedlineLaps.Platform.Animation;
@@ -116,8 +118,7 @@ public sealed class colission : Component
             case tag_slow_motion: power_up(root, persistent_keys.slow_motion, persistent_keys.no_more_slowmotion, boost: false); return;
             case tag_check_point:
                 Destroy(root);
-                // typed once the objectives land
-                ByName.Call(Find("create_check_point"), "create_check_point", "got_Check_point");
+                Find("create_check_point")?.GetComponent<create_check_point>()?.got_Check_point();
                 ride_commentary(say_check_point);
                 return;
             case tag_fuel: fuel(); return;
@@ -130,8 +131,7 @@ public sealed class colission : Component
             case tag_health_pack: health_pack(root); return;
             case tag_star:
                 Destroy(root);
-                // typed once the objectives land
-                ByName.Call(Find("Stars"), "Stars_handler", "got_Star");
+                Find("Stars")?.GetComponent<Stars_handler>()?.got_Star();
                 bike_sounds()?.play_something_got_commentry(say_star);
                 return;
             case tag_static_hurdle: hurdle(); return;
@@ -148,8 +148,7 @@ public sealed class colission : Component
         persistent_keys.add(Store, persistent_keys.Score, stunt_cash);
         string clip = rider_clips.stunts[Random.Range(0, rider_clips.stunts.Length)];
         react(clip);
-        // typed once the objectives land
-        ByName.Call(Find("stunt_generator"), "stunt_prefeb_generator", "reset_position");
+        Find("stunt_generator")?.GetComponent<stunt_prefeb_generator>()?.reset_position();
         ride_commentary(say_stunt);
     }
 

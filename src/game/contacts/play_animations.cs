@@ -1,4 +1,5 @@
 using System.Globalization;
+using RedlineLaps.Game.Objectives;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.UI;
 
@@ -39,15 +40,15 @@ public sealed class play_animations : Component
     /// <summary>The objective check at the finish, by name from the schedule.</summary>
     public void check_constraint()
     {
-        // typed once the objectives land
-        var checkpoints = Find("create_check_point");
-        var stars = Find("Stars");
-        ByName.TryRead(checkpoints, "create_check_point", "check_point_obj_cleared", out check_point_objective_status);
-        ByName.TryRead(stars, "Stars_handler", "Star_got", out int star_got);
-        ByName.TryRead(stars, "Stars_handler", "stars_for_this_lap", out int stars_for_this_lap);
-        ByName.TryRead(stars, "Stars_handler", "total_stars", out int total_stars);
-        ByName.TryRead(checkpoints, "create_check_point", "Total_check_point_collected", out int collected);
-        ByName.TryRead(checkpoints, "create_check_point", "Total_check_point_for_lap", out int for_lap);
+        var checkpoints = Find("create_check_point")?.GetComponent<create_check_point>();
+        var stars = Find("Stars")?.GetComponent<Stars_handler>();
+        // A level without one of the objectives counts it as missed, with nothing collected of none.
+        check_point_objective_status = checkpoints?.check_point_obj_cleared() ?? false;
+        int star_got = stars?.Star_got ?? 0;
+        int stars_for_this_lap = stars?.stars_for_this_lap ?? 0;
+        int total_stars = stars?.total_stars ?? 0;
+        int collected = checkpoints?.Total_check_point_collected() ?? 0;
+        int for_lap = checkpoints?.Total_check_point_for_lap() ?? 0;
 
         Star_objective_status = star_got >= stars_for_this_lap;
         show(star_collected_text, star_got.ToString(CultureInfo.InvariantCulture));

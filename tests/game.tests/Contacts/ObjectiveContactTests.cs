@@ -1,4 +1,5 @@
-using RedlineLaps.Game.Tests.StandIns;
+using RedlineLaps.Game.Objectives;
+using RedlineLaps.Game.Pickups;
 using RedlineLaps.Game.Tests.Support;
 
 namespace RedlineLaps.Game.Tests.Contacts;
@@ -27,7 +28,7 @@ public class ObjectiveContactTests
         var pickup = f.W.Object(ContactFixture.Pickup("Check_point"));
         f.Touch(ContactFixture.Pickup("Check_point"));
         Assert.True(pickup.IsDestroyed);
-        Assert.Equal(["got_Check_point"], gates.calls);
+        Assert.Equal(1, gates.Checkpoint_got);
         Assert.Equal("pickup_0", f.Playing("Sound/Pickup"));
         Assert.Null(f.Playing("Bike sound/Pickup"));
     }
@@ -38,10 +39,17 @@ public class ObjectiveContactTests
         using var f = new ContactFixture();
         var spawner = f.W.Get<stunt_prefeb_generator>("stunt_generator");
         var ramp = f.W.Object(ContactFixture.Pickup("Stunt"));
+        // The spawner's one ramp is the fixture's, with a single marked point far along the road.
+        var point = new RedlineLaps.Platform.Core.GameObject("Marked point");
+        point.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, 900);
+        spawner.target_generation_points.Add(point);
+        spawner.obj_generated = ramp;
         f.Touch(ContactFixture.Pickup("Stunt"));
+
         Assert.False(ramp.IsDestroyed);
-        Assert.False(ramp.ActiveSelf);
-        Assert.Equal(["reset_position"], spawner.calls);
+        // Hidden by the contact, then shown again by the spawner, which drew its marked point.
+        Assert.True(ramp.ActiveSelf);
+        Assert.Same(point.Transform, spawner.position_to_set);
     }
 
     [Fact]

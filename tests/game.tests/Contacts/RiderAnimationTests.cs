@@ -1,4 +1,5 @@
 using RedlineLaps.Game.Contacts;
+using RedlineLaps.Game.Objectives;
 using RedlineLaps.Game.Tests.StandIns;
 using RedlineLaps.Game.Tests.Support;
 
@@ -13,7 +14,7 @@ public class RiderAnimationTests
         var stars = f.W.Get<Stars_handler>("Stars");
         (stars.Star_got, stars.stars_for_this_lap, stars.total_stars) = (starsGot, starsNeeded, 10);
         var gates = f.W.Get<create_check_point>("create_check_point");
-        (gates.collected, gates.required, gates.for_lap) = (gatesGot, gatesNeeded, 5);
+        (gates.Checkpoint_got, gates.check_point_for_lap, gates.Total_checkpoint) = (gatesGot, gatesNeeded, 5);
         return (f, f.W.Get<play_animations>(ContactFixture.Bike));
     }
 

@@ -9,36 +9,21 @@ using RedlineLaps.Platform.Physics;
 
 namespace RedlineLaps.Game.Tests.Support;
 
-/// <summary>
-/// Stands in for the contact handler's rows for fuel cans, stars and checkpoints, and counts
-/// what the bike touched: a can adds 0.1 below a full tank and stays; a star or checkpoint is
-/// destroyed and told to its objective. The real contact handler takes its place once it exists.
-/// </summary>
+/// <summary>Counts the fuel cans, stars and checkpoints the bike touched.</summary>
 public sealed class PickupTaker : Component
 {
     public int fuel_cans;
     public int stars;
     public int checkpoints;
 
+    // Counts only: the bike's own contact handler takes each pickup.
     protected override void OnTriggerEnter(Collider other)
     {
-        var root = other.GameObject.Parent;
         switch (other.GameObject.Tag)
         {
-            case "Fuel":
-                fuel_cans++;
-                if (GameObject.Parent?.GetComponent<fueling>() is { fuel_amount: < 1f } tank) tank.fuel_amount += 0.1f;
-                break;
-            case "Star" when root != null:
-                stars++;
-                Destroy(root);
-                Find("Stars")?.GetComponent<Stars_handler>()?.got_Star();
-                break;
-            case "Check_point" when root != null:
-                checkpoints++;
-                Destroy(root);
-                Find("create_check_point")?.GetComponent<create_check_point>()?.got_Check_point();
-                break;
+            case "Fuel": fuel_cans++; break;
+            case "Star": stars++; break;
+            case "Check_point": checkpoints++; break;
         }
     }
 }
@@ -79,8 +64,13 @@ public sealed class PickupRide
         path = w.Object("Track/Waypoints").Children.Select(c => c.Transform).ToList();
         cans = w.Object("fuel_generation").SelfAndDescendants().Where(o => o.Tag == "Fuel").ToList();
         Ride = w.Get<player_speed_and_bend>("Player Mover/Bike");
+        // A ride about fuel and objectives alone: no traffic or hurdle sites to hit on the way.
+        foreach (var lane in w.Engine.FindAllWithTag("Traffic").Where(o => o.Parent == null).ToList()) w.Engine.Destroy(lane);
+        // The sites stay hidden as the scene has them, never drawn.
+        w.Get<RedlineLaps.Game.Track.hurdle_Enable_disable>("Hurdle Sets").Enabled = false;
         // What the level's start sequence does once the start banner shows: contacts count from here.
         w.Get<BoxCollider>("Player Mover/Bike").is_trigger = true;
+        w.Get<colission>("Player Mover/Bike").get_health_bar();
         Taker = w.Object("Player Mover/Bike").AddComponent(new PickupTaker());
     }
 

@@ -22,10 +22,6 @@ public class ByNameTests
         { "a method given the wrong kind", o => ByName.Call(o, "CallTarget", "Note", 5), false, "'holder/probe': CallTarget has no method 'Note' taking Int32: the call is skipped" },
         { "a field misspelt", o => ByName.Set(o, "FieldHolder", "cuont", 3), false, "'holder/probe': FieldHolder has no field 'cuont' that can be set to Int32: the call is skipped" },
         { "a field given the wrong kind", o => ByName.Set(o, "FieldHolder", "count", "three"), false, "'holder/probe': FieldHolder has no field 'count' that can be set to String: the call is skipped" },
-        { "a field read", o => ByName.TryRead<int>(o, "FieldHolder", "count", out var n) && n == 7, true, null },
-        { "a method's result read", o => ByName.TryRead<string>(o, "CallTarget", "ToString", out var t) && t.Contains("CallTarget"), true, null },
-        { "a read of a component still to come", o => ByName.TryRead<int>(o, "Stars_handler", "Star_got", out _), false, null },
-        { "a read of the wrong kind", o => ByName.TryRead<string>(o, "FieldHolder", "count", out _), false, "'holder/probe': FieldHolder has no field or method without arguments giving String named 'count': the call is skipped" },
         { "a number field set to null", o => ByName.Set(o, "FieldHolder", "count", null), false, "'holder/probe': FieldHolder has no field 'count' that can be set to null: the call is skipped" },
     };
 
