@@ -16,14 +16,14 @@ public class Level1ContactTests
     private static GameWorld Level1(int seed = 1) =>
         GameWorld.OnScene("Level_1", s => { s.SetInt("play_help_boost_motion", 1); s.SetInt("play_help_slow_motion", 1); }, seed);
 
-    // Level_1 one frame in with contacts live, as the start sequence will leave it.
+    // Level_1 as shipped: its bike's collider is live from the first frame, and the handler has taken the bar on show.
     private static (GameWorld w, colission contacts, AnimationPlayer rider) Live(int seed)
     {
         var w = Level1(seed);
         w.Step();
-        w.Get<BoxCollider>(Bike).is_trigger = true;
+        Assert.True(w.Get<BoxCollider>(Bike).is_trigger);
         var contacts = w.Get<colission>(Bike);
-        contacts.get_health_bar();
+        Assert.NotNull(contacts.health_pallet?.GetComponent<deaactive_health_patch>());
         return (w, contacts, contacts.anim_obj!.GetComponent<AnimationPlayer>()!);
     }
 

@@ -30,8 +30,8 @@ public class Level1RideTests
     [Fact]
     public void A_lap_at_riding_speed_takes_forty_to_seventy_seconds_and_slows_into_the_bends()
     {
-        // Tutorials seen and the tank kept full, so that nothing but the track sets the pace.
-        using var w = GameWorld.OnScene("Level_1", s => { s.SetInt("play_help_boost_motion", 1); s.SetInt("play_help_slow_motion", 1); });
+        // Tutorials seen, the tank kept full and nothing to hit, so that nothing but the track sets the pace.
+        using var w = GameWorld.OnScene("Level_1", s => { s.SetInt("play_help_boost_motion", 1); s.SetInt("play_help_slow_motion", 1); }).ThroughEverything();
         w.Get<RedlineLaps.Game.Contacts.fueling>("Player Mover").fuel_consuption = 0;
         var mover = w.Get<PathMover>("Player Mover");
         var ride = w.Get<player_speed_and_bend>(Bike);

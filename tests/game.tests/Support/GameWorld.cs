@@ -56,6 +56,13 @@ public sealed class GameWorld : IDisposable
     }
 
     /// <summary>A world on the game's content with the scene loaded.</summary>
+    /// <summary>For rides about the track rather than what the bike meets: its collider solid, as before the start sequence makes it live, so traffic and hurdles pass through it.</summary>
+    public GameWorld ThroughEverything()
+    {
+        Get<RedlineLaps.Platform.Physics.BoxCollider>("Player Mover/Bike").is_trigger = false;
+        return this;
+    }
+
     public static GameWorld OnScene(string scene, Action<PersistentStore>? seedStore = null, int seed = 1)
     {
         var w = new GameWorld(RealContent, NewTemp(), seedStore, seed);

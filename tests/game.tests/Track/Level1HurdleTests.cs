@@ -12,7 +12,7 @@ namespace RedlineLaps.Game.Tests.Track;
 public class Level1HurdleTests
 {
     private static GameWorld Level1(int seed = 1) =>
-        GameWorld.OnScene("Level_1", s => { s.SetInt("play_help_boost_motion", 1); s.SetInt("play_help_slow_motion", 1); }, seed);
+        GameWorld.OnScene("Level_1", s => { s.SetInt("play_help_boost_motion", 1); s.SetInt("play_help_slow_motion", 1); }, seed).ThroughEverything();
 
     private static hurdle_Enable_disable Sets(GameWorld w) => w.Get<hurdle_Enable_disable>("Hurdle Sets");
 

@@ -18,7 +18,7 @@ public class Level1LapTests(ITestOutputHelper output)
 
     // Tutorials seen, so that no card freezes the ride.
     private static GameWorld Level1() =>
-        GameWorld.OnScene("Level_1", s => { s.SetInt("play_help_boost_motion", 1); s.SetInt("play_help_slow_motion", 1); });
+        GameWorld.OnScene("Level_1", s => { s.SetInt("play_help_boost_motion", 1); s.SetInt("play_help_slow_motion", 1); }).ThroughEverything();
 
     // Fuel cans are not on the track yet: ten tanks, burnt at the level's own rates.
     private static void TopUp(GameWorld w)

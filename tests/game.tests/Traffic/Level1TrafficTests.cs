@@ -137,6 +137,6 @@ public class Level1TrafficTests
             s.SetInt("play_help", 1);
         });
         w.Get<RedlineLaps.Game.Contacts.fueling>("Player Mover").fuel_consuption = 0;
-        return w;
+        return w.ThroughEverything();
     }
 }
