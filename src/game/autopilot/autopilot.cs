@@ -117,7 +117,8 @@ public sealed class autopilot : Component
         {
             scan_frames = pickup_scan_frames;
             pickups.Clear();
-            foreach (var root in Engine.Roots) scan_pickups(root);
+            var roots = Engine.Roots;
+            for (int i = 0; i < roots.Count; i++) scan_pickups(roots[i]);
         }
         if (wait_frames > 0 || bike_swipe.move || !bike_swipe.Enabled) return;
         drive();
@@ -199,12 +200,14 @@ public sealed class autopilot : Component
         _ => 1.5f,
     };
 
+    // By index: a foreach over the read-only lists would allocate an enumerator at every object.
     private void scan_pickups(GameObject o)
     {
-        if (!o.ActiveInHierarchy) return;
+        if (!o.ActiveSelf || o.IsDestroyed) return;
         int kind = Array.IndexOf(pickup_tags, o.Tag);
         if (kind >= 0) pickups.Add((o, kind));
-        foreach (var c in o.Children) scan_pickups(c);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) scan_pickups(children[i]);
     }
 
     private bool can_slow() =>

@@ -26,8 +26,11 @@ public sealed class lane_plan
     private readonly float[,] pickup_t = new float[4, capacity];
     private readonly float[,] pickup_worth = new float[4, capacity];
     private readonly int[] pickups = new int[4];
-    private readonly float[,] cost = new float[ticks + 1, 4];
-    private readonly int[,] first = new int[ticks + 1, 4];
+    // Indexed [tick * 4 + lane].
+    private readonly float[] cost = new float[(ticks + 1) * 4];
+    private readonly int[] first = new int[(ticks + 1) * 4];
+    private readonly float[] blocked_from = new float[ticks * 4];
+    private readonly float[] gain = new float[ticks * 4];
 
     /// <summary>Whether the plan last made runs into a contact it found no way round.</summary>
     public bool contact_ahead { get; private set; }
@@ -69,49 +72,66 @@ public sealed class lane_plan
     public int first_move(int lane, float step_seconds)
     {
         int step_ticks = Math.Max(1, (int)MathF.Ceiling(step_seconds / tick));
+        mark_ticks();
         for (int i = 0; i <= ticks; i++)
-            for (int l = 1; l <= 3; l++) cost[i, l] = float.MaxValue;
-        cost[0, lane] = 0;
-        first[0, lane] = 0;
+            for (int l = 1; l <= 3; l++) cost[i * 4 + l] = float.MaxValue;
+        cost[lane] = 0;
+        first[lane] = 0;
         for (int i = 0; i < ticks; i++)
         {
-            float t0 = i * tick;
             for (int l = 1; l <= 3; l++)
             {
-                float c = cost[i, l];
+                float c = cost[i * 4 + l];
                 if (c == float.MaxValue) continue;
-                int move0 = i == 0 ? 0 : first[i, l];
-                relax(i + 1, l, c + contact(l, t0, t0 + tick) - taken(l, t0, t0 + tick), move0);
+                int move0 = i == 0 ? 0 : first[i * 4 + l];
+                relax(i + 1, l, c + contact(l, i, i + 1) - gain[i * 4 + l], move0);
+                int j = Math.Min(i + step_ticks, ticks);
                 for (int d = -1; d <= 1; d += 2)
                 {
                     int to = l + d;
                     if (to < 1 || to > 3) continue;
-                    int j = Math.Min(i + step_ticks, ticks);
-                    float t1 = t0 + step_ticks * tick;
-                    float ct = Math.Max(contact(l, t0, t1), contact(to, t0, t1));
-                    relax(j, to, c + change_cost + late_change_cost * t0 + ct, i == 0 ? d : move0);
+                    float ct = Math.Max(contact(l, i, j), contact(to, i, j));
+                    relax(j, to, c + change_cost + late_change_cost * i * tick + ct, i == 0 ? d : move0);
                 }
             }
         }
         int best = lane;
         for (int l = 1; l <= 3; l++)
-            if (cost[ticks, l] < cost[ticks, best]) best = l;
-        contact_ahead = cost[ticks, best] >= contact_cost;
-        return cost[ticks, best] == float.MaxValue ? 0 : first[ticks, best];
+            if (cost[ticks * 4 + l] < cost[ticks * 4 + best]) best = l;
+        float end = cost[ticks * 4 + best];
+        contact_ahead = end >= contact_cost;
+        return end == float.MaxValue ? 0 : first[ticks * 4 + best];
+    }
+
+    // Per lane and tick: the start of the earliest blocked spell meeting the tick (or −1), and the pickups in it.
+    private void mark_ticks()
+    {
+        for (int l = 1; l <= 3; l++)
+            for (int i = 0; i < ticks; i++)
+            {
+                float t0 = i * tick;
+                blocked_from[i * 4 + l] = blocked_at(l, t0, t0 + tick);
+                gain[i * 4 + l] = taken(l, t0, t0 + tick);
+            }
     }
 
     private void relax(int i, int lane, float c, int move)
     {
         // Ties keep the plan found first, and staying is tried first.
-        if (c >= cost[i, lane]) return;
-        cost[i, lane] = c;
-        first[i, lane] = move;
+        if (c >= cost[i * 4 + lane]) return;
+        cost[i * 4 + lane] = c;
+        first[i * 4 + lane] = move;
     }
 
-    private float contact(int lane, float t0, float t1)
+    // What being in the lane from tick i to tick j costs: nothing, or a contact, dearer the sooner it comes.
+    private float contact(int lane, int i, int j)
     {
-        float at = blocked_at(lane, t0, t1);
-        return at < 0 ? 0 : contact_cost + 100f * (horizon - at);
+        for (int k = i; k < j; k++)
+        {
+            float at = blocked_from[k * 4 + lane];
+            if (at >= 0) return contact_cost + 100f * (horizon - at);
+        }
+        return 0;
     }
 
     // The start of the earliest blocked spell of the lane meeting [t0, t1], or −1.

@@ -179,3 +179,35 @@ public class AutopilotRaceTests(AutopilotRace race) : IClassFixture<AutopilotRac
         Assert.Equal(horizontal, changes);
     }
 }
+
+/// <summary>The autopilot as the program starts it.</summary>
+public class AutopilotCommandTests
+{
+    [Fact]
+    public void A_headless_autopilot_run_ends_by_itself_once_the_bike_stands_and_says_how()
+    {
+        var dir = AppProcess.TempDir();
+        var state = Path.Combine(dir, "state.json");
+        var r = AppProcess.Run(["--headless", "--autopilot", "--seed", "2", "--frames", "30000", "--store", Path.Combine(dir, "store.json"), "--state-out", state]);
+        Assert.Equal(0, r.ExitCode);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
+        var pilot = doc.RootElement.GetProperty("objects").GetProperty("Player Mover/Bike").GetProperty("components").GetProperty("autopilot");
+        Assert.Contains(pilot.GetProperty("outcome").GetString(), new[] { "finished", "died", "out_of_fuel" });
+        Assert.InRange(doc.RootElement.GetProperty("frame").GetInt64(), 60 * 20, 29_999);
+        Assert.True(pilot.GetProperty("lane_changes").GetInt32() > 0);
+        Assert.Contains("--autopilot", AppProcess.Run(["--help"]).Stdout);
+    }
+
+    [Fact]
+    public void A_scene_with_no_bike_is_refused_in_one_line()
+    {
+        var dir = AppProcess.TempDir();
+        var content = Path.Combine(dir, "content");
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        File.WriteAllText(Path.Combine(content, "settings.json"), "{\"scenes\": [\"Empty\"]}");
+        File.WriteAllText(Path.Combine(content, "scenes", "Empty.json"), "{\"objects\": [{\"name\": \"Ground\"}]}");
+        var r = AppProcess.Run(["--headless", "--autopilot", "--level", "Empty", "--frames", "10", "--content", content, "--store", Path.Combine(dir, "store.json")]);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Equal("redline-laps: --autopilot: the scene 'Empty' has no bike to ride", Assert.Single(r.Stderr.Trim().Split('\n')));
+    }
+}
