@@ -52,7 +52,10 @@ public sealed class autopilot : Component
 
     // Frames to leave a key swipe before the next: down, move and up, and a touch-free frame.
     private const int key_frames = 6;
-    private const int pickup_scan_frames = 10;
+
+    // Pickups spawn 20 or more waypoints ahead, so a look for new ones twice a second is in time,
+    // and the look walks the whole scene.
+    private const int pickup_scan_frames = 30;
 
     private player_speed_and_bend? ride;
     private swipe? bike_swipe;
@@ -69,6 +72,7 @@ public sealed class autopilot : Component
     private readonly float[] room = new float[4];
     private int wait_frames;
     private int scan_frames;
+    private int plan_frames;
     private double stood_since = -1;
 
     /// <summary>The free road ahead in that lane, as last planned, in units (a large number when clear).</summary>
@@ -121,6 +125,8 @@ public sealed class autopilot : Component
             for (int i = 0; i < roots.Count; i++) scan_pickups(roots[i]);
         }
         if (wait_frames > 0 || bike_swipe.move || !bike_swipe.Enabled) return;
+        // Planned every other frame: the road changes little in a sixtieth of a second, and the plan costs.
+        if ((++plan_frames & 1) == 0) return;
         drive();
     }
 

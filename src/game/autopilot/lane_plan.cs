@@ -9,7 +9,7 @@ namespace RedlineLaps.Game.Autopilot;
 public sealed class lane_plan
 {
     public const float horizon = 3.5f;
-    public const float tick = 0.05f;
+    public const float tick = 0.1f;
     private const int ticks = (int)(horizon / tick);
     private const int capacity = 48;
 
