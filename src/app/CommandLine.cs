@@ -24,6 +24,7 @@ public sealed class CommandLine
     public string? StorePath { get; private set; }
     public string? ContentDir { get; private set; }
     public bool Fullscreen { get; private set; }
+    public bool Autopilot { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -48,6 +49,9 @@ public sealed class CommandLine
           --store PATH       the store file (also REDLINE_LAPS_STORE)
           --content DIR      the content folder (default: the one beside the program)
           --fullscreen       start in full screen (F11 toggles)
+          --autopilot        a rider plays the ride through the same swipes a player
+                             makes; headless, the run ends once the bike stands after
+                             the finish, a death or an empty tank
           --help             this text
 
         Controls: drag the mouse left or right (or the arrow keys, A and D) to change lanes,
@@ -99,6 +103,7 @@ public sealed class CommandLine
                 case "--store": c.StorePath = Value(); break;
                 case "--content": c.ContentDir = Value(); break;
                 case "--fullscreen": c.Fullscreen = true; break;
+                case "--autopilot": c.Autopilot = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }

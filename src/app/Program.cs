@@ -94,6 +94,17 @@ static int Ride(CommandLine cl, PathOptions paths)
         return 2;
     }
 
+    if (cl.Autopilot)
+    {
+        if (engine.FindWithTag("Player") is not { } bike)
+        {
+            Console.Error.WriteLine($"redline-laps: --autopilot: the scene '{level}' has no bike to ride");
+            return 2;
+        }
+        // Headless, the run ends with the race; in the window the bike stays at its stand to be watched.
+        bike.AddComponent(new RedlineLaps.Game.Autopilot.autopilot { quit_at_stand = cl.Headless });
+    }
+
     if (paths.MakeFolders() is { } folderProblem)
     {
         Console.Error.WriteLine($"redline-laps: {folderProblem}");
