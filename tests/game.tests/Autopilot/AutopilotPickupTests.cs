@@ -20,8 +20,10 @@ public class AutopilotPickupTests
         using var w = GameWorld.OnScene("Level_1", s => { s.SetInt("play_help_boost_motion", 1); s.SetInt("play_help_slow_motion", 1); }, seed: 3);
         var bike = w.Object("Player Mover/Bike");
         var mover = w.Get<PathMover>("Player Mover");
-        // Traffic and hurdles out of the way, so that only the pickup draws the bike.
-        foreach (var name in new[] { "Traffic 1", "Traffic 2", "Traffic 3", "Hurdle Sites" }) w.Object(name).SetActive(false);
+        // Traffic, hurdles and the level's own pickups out of the way, so that only this pickup draws the bike.
+        foreach (var name in new[] { "Traffic 1", "Traffic 2", "Traffic 3", "Hurdle Sites", "Stars", "create_check_point", "Cash", "stunt_generator",
+                     "Health Packs", "Boosts", "Slow Motions", "Shields", "Revive Chance", "fuel_generation" })
+            w.Object(name).SetActive(false);
         bike.AddComponent(new autopilot());
         w.Step();
         w.Get<RedlineLaps.Game.Contacts.fueling>("Player Mover").fuel_amount = tank;

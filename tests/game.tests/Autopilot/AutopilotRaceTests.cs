@@ -64,10 +64,13 @@ public sealed class AutopilotRace : IDisposable
         }
     }
 
-    /// <summary>Level_1 from a fresh store, seeded, with fuel burn off so that the race can run its three laps.</summary>
+    /// <summary>
+    /// Level_1 from a fresh store, seeded, with fuel burn off and the bike passing through what it
+    /// meets, so that the race runs its three laps and the test measures the autopilot's own clearance.
+    /// </summary>
     public static GameWorld NewRide(int seed)
     {
-        var w = GameWorld.OnScene("Level_1", seed: seed);
+        var w = GameWorld.OnScene("Level_1", seed: seed).ThroughEverything();
         w.Get<RedlineLaps.Game.Contacts.fueling>("Player Mover").fuel_consuption = 0;
         return w;
     }
