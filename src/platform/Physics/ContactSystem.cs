@@ -37,6 +37,7 @@ public sealed class ContactSystem
     private Vector3[] before = Array.Empty<Vector3>();
     private Vector3[] halves = Array.Empty<Vector3>();
     private float[] radii = Array.Empty<float>();
+    private OrientedBox[] boxes = Array.Empty<OrientedBox>();
     private bool[] live = Array.Empty<bool>();
     private bool[] moved = Array.Empty<bool>();
 
@@ -50,6 +51,7 @@ public sealed class ContactSystem
             int size = Math.Max(n, now.Length * 2);
             Array.Resize(ref now, size); Array.Resize(ref before, size); Array.Resize(ref halves, size);
             Array.Resize(ref radii, size); Array.Resize(ref live, size); Array.Resize(ref moved, size);
+            Array.Resize(ref boxes, size);
         }
         index.Clear();
         for (int i = 0; i < n; i++)
@@ -64,6 +66,7 @@ public sealed class ContactSystem
             moved[i] = !c.HasLast || before[i] != now[i];
             halves[i] = c.WorldHalfExtents();
             radii[i] = c.WorldRadius;
+            if (c is BoxCollider box) boxes[i] = OrientedBox.Of(box);
         }
         // Only pairs with a collider that moved can change: the outer loop takes the movers, and
         // a pair of two movers is taken once, by the earlier of them.
@@ -86,9 +89,9 @@ public sealed class ContactSystem
                 var p1 = now[i] - now[j];
                 // Most pairs stay apart along some axis for the whole frame: no finer test needed.
                 if (Apart(p0, p1, spheres ? new Vector3(r) : half)) continue;
-                bool overlapNow = Overlaps(p1, spheres, r, half);
+                bool overlapNow = Overlaps(p1, spheres, r, half) && Meet(i, j, p1);
                 // Apart now and not met on the way: nothing to keep or begin, whatever it was.
-                if (!overlapNow && !Swept(p0, p1, spheres, r, half)) continue;
+                if (!overlapNow && !(Swept(p0, p1, spheres, r, half) && MetOnTheWay(i, j, p0, p1))) continue;
                 var key = PairKey(a, b);
                 if (overlapNow) nextOverlapping.Add(key);
                 if (!overlapping.Contains(key)) begun.Add((a, b, (long)i * n + j));
@@ -132,6 +135,31 @@ public sealed class ContactSystem
 
     private static long PairKey(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    /// <summary>Whether the pair meets as the colliders stand, i's centre at <paramref name="offset"/> from j's.</summary>
+    private bool Meet(int i, int j, Vector3 offset)
+    {
+        bool si = radii[i] >= 0, sj = radii[j] >= 0;
+        if (si && sj) return true; // the world-aligned test of two spheres is already exact
+        if (si) return boxes[j].Touches(offset, radii[i]);
+        if (sj) return boxes[i].Touches(-offset, radii[j]);
+        return OrientedBox.Meet(boxes[i], boxes[j], offset);
+    }
+
+    /// <summary>
+    /// Whether the pair meets anywhere on the frame's relative path: sampled more finely than the
+    /// smaller of the two is thick, so a fast mover cannot step over a thin pickup.
+    /// </summary>
+    private bool MetOnTheWay(int i, int j, Vector3 p0, Vector3 p1)
+    {
+        if (radii[i] >= 0 && radii[j] >= 0) return true;
+        float thinnest = MathF.Min(radii[i] >= 0 ? radii[i] : boxes[i].ShortestHalf, radii[j] >= 0 ? radii[j] : boxes[j].ShortestHalf);
+        float length = Vector3.Distance(p0, p1);
+        int steps = thinnest > 1e-4f ? Math.Clamp((int)MathF.Ceiling(length / thinnest), 1, 64) : 64;
+        for (int s = 0; s <= steps; s++)
+            if (Meet(i, j, Vector3.Lerp(p0, p1, (float)s / steps))) return true;
+        return false;
+    }
 
     private static bool Apart(Vector3 p0, Vector3 p1, Vector3 half) =>
         (p0.X > half.X && p1.X > half.X) || (p0.X < -half.X && p1.X < -half.X) ||

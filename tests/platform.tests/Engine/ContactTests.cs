@@ -34,6 +34,49 @@ public class ContactTests
         Assert.Equal(["ball.Enter:box@3"], w.Hooks.Lines);
     }
 
+    // A bike-sized trigger box riding along a road at a heading, and a second box or ball placed by
+    // the road's own axes: across (x) and along (z) from the bike.
+    private static string Road(float heading, string other, float across, float along, float speed = 0) => $$"""
+        {"objects": [
+          {"name": "bike", "euler": [0, {{F(heading)}}, 0], "components": [
+            {"type": "BoxCollider", "center": [0, 3.4, 0], "size": [3.6, 6.6, 9], "is_trigger": true},
+            {"type": "ContactRecorder"}, {"type": "Mover", "velocity": [{{F(MathF.Sin(heading * MathF.PI / 180) * speed)}}, 0, {{F(MathF.Cos(heading * MathF.PI / 180) * speed)}}]}]},
+          {"name": "other", "euler": [0, {{F(heading)}}, 0],
+           "position": [{{F(MathF.Cos(heading * MathF.PI / 180) * across + MathF.Sin(heading * MathF.PI / 180) * along)}}, 0, {{F(-MathF.Sin(heading * MathF.PI / 180) * across + MathF.Cos(heading * MathF.PI / 180) * along)}}],
+           "components": [{{other}}]}
+        ]}
+        """;
+
+    private static string F(float v) => v.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+
+    private const string Ambulance = """{"type": "BoxCollider", "center": [0, 3, 0], "size": [5, 6, 12]}""";
+    private const string ThinGate = """{"type": "BoxCollider", "center": [0, 3, 0], "size": [10, 6, 0.4]}""";
+    private const string Can = """{"type": "SphereCollider", "center": [0, 1, 0], "radius": 1}""";
+
+    public static TheoryData<string, float, string, float, float, float, bool> TurnedBoxes => new()
+    {
+        // what, road heading, the other collider, across, along, bike speed (units a second), met
+        { "an ambulance in the next lane on a diagonal", 45, Ambulance, 14.5f, 0, 0, false },
+        { "an ambulance in the next lane on a straight", 0, Ambulance, 14.5f, 0, 0, false },
+        { "an ambulance in the same lane on a diagonal", 45, Ambulance, 1f, 8, 0, true },
+        { "an ambulance just clear of the bike's side on a diagonal", 30, Ambulance, 4.6f, 0, 0, false },
+        { "an ambulance overlapping the bike's side on a diagonal", 30, Ambulance, 4f, 0, 0, true },
+        { "a can off the bike's nose corner on a diagonal", 45, Can, 2.7f, 5.4f, 0, false },
+        { "a can on the bike's nose on a diagonal", 45, Can, 0, 5.2f, 0, true },
+        { "a thin gate ridden through at speed on a diagonal", 45, ThinGate, 0, 30, 1200, true },
+        { "a thin gate in the next lane passed at speed on a diagonal", 45, ThinGate, 14.5f, 30, 1200, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(TurnedBoxes))]
+    public void Turned_boxes_meet_only_where_their_sides_do_not_where_their_world_aligned_bounds_do(string what, float heading, string other, float across, float along, float speed, bool met)
+    {
+        using var w = new TestWorld();
+        w.Load("road", Road(heading, other, across, along, speed));
+        w.Step(6, 1.0 / 60);
+        Assert.True(met == w.Hooks.Lines.Any(), what + ": " + string.Join(", ", w.Hooks.Lines));
+    }
+
     [Fact]
     public void Two_colliders_that_are_not_triggers_never_meet()
     {
