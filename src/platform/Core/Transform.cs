@@ -119,10 +119,14 @@ public sealed class Transform
         return Vector3.Transform(worldPoint, inv);
     }
 
+    /// <summary>Changes each time the world placement may have changed, so that a reader can keep what it worked out from it.</summary>
+    internal int WorldVersion { get; private set; }
+
     internal void MarkDirty()
     {
         if (worldDirty) return;
         worldDirty = true;
+        WorldVersion++;
         var children = GameObject.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
     }

@@ -6,6 +6,8 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 size = Vector3.One;
 
+    internal override Vector4 ShapeSettings => new(size, 0);
+
     public override Vector3 WorldHalfExtents()
     {
         // The world box of a turned box: each world axis takes the absolute projections.

@@ -17,6 +17,16 @@ public abstract class Collider : Component
     internal Vector3 LastCenter;
     internal bool HasLast;
 
+    // What the contact system worked out at the last placement it saw: most colliders stand still.
+    internal int ShapeVersion = -1;
+    internal Vector4 ShapeSettingsSeen;
+    internal Vector3 ShapeLocalCenter, ShapeCenter, ShapeHalf;
+    internal float ShapeRadius;
+    internal OrientedBox ShapeBox;
+
+    /// <summary>The settings the shape was worked out from; a change to any of them means working it out again.</summary>
+    internal abstract Vector4 ShapeSettings { get; }
+
     /// <summary>The world centre.</summary>
     public Vector3 WorldCenter => Transform.TransformPoint(center);
 

@@ -60,13 +60,15 @@ public sealed class ContactSystem
             index[c.Id] = i;
             live[i] = c.IsActiveAndEnabled;
             if (!live[i]) { c.HasLast = false; continue; }
-            now[i] = c.WorldCenter;
+            bool reshaped = Shape(c);
+            now[i] = c.ShapeCenter;
             before[i] = c.HasLast ? c.LastCenter : now[i];
-            // A collider that has just appeared counts as moving, so that it can begin a contact.
-            moved[i] = !c.HasLast || before[i] != now[i];
-            halves[i] = c.WorldHalfExtents();
-            radii[i] = c.WorldRadius;
-            if (c is BoxCollider box) boxes[i] = OrientedBox.Of(box);
+            // A collider that has just appeared counts as moving, so that it can begin a contact; so
+            // does one turned or resized where it stands.
+            moved[i] = !c.HasLast || before[i] != now[i] || reshaped;
+            halves[i] = c.ShapeHalf;
+            radii[i] = c.ShapeRadius;
+            boxes[i] = c.ShapeBox;
         }
         // Only pairs with a collider that moved can change: the outer loop takes the movers, and
         // a pair of two movers is taken once, by the earlier of them.
@@ -118,6 +120,28 @@ public sealed class ContactSystem
             if (a.is_trigger) Deliver(a, b);
             if (b.is_trigger) Deliver(b, a);
         }
+    }
+
+    // Works a collider's world shape out again only when its placement or its settings changed;
+    // true when its reach changed (turned or resized), not only its centre.
+    private static bool Shape(Collider c)
+    {
+        int version = c.Transform.WorldVersion;
+        var settings = c.ShapeSettings;
+        if (version == c.ShapeVersion && settings == c.ShapeSettingsSeen && c.center == c.ShapeLocalCenter) return false;
+        bool first = c.ShapeVersion < 0;
+        var half = c.ShapeHalf;
+        float radius = c.ShapeRadius;
+        var box = c.ShapeBox;
+        c.ShapeCenter = c.WorldCenter;
+        c.ShapeHalf = c.WorldHalfExtents();
+        c.ShapeRadius = c.WorldRadius;
+        c.ShapeBox = c is BoxCollider b ? OrientedBox.Of(b) : default;
+        // Read after working it out: the reads above bring a changed placement up to date.
+        c.ShapeVersion = c.Transform.WorldVersion;
+        c.ShapeSettingsSeen = settings;
+        c.ShapeLocalCenter = c.center;
+        return !first && (half != c.ShapeHalf || radius != c.ShapeRadius || !box.Equals(c.ShapeBox));
     }
 
     private void Deliver(Collider to, Collider other)

@@ -19,4 +19,6 @@ public sealed class SphereCollider : Collider
     }
 
     public override Vector3 WorldHalfExtents() => new(WorldRadius);
+
+    internal override Vector4 ShapeSettings => new(radius, 0, 0, 0);
 }

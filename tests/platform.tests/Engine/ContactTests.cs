@@ -78,6 +78,32 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_box_carried_by_its_parent_meets_what_the_parent_brings_it_to_and_a_turned_one_reaches_as_turned()
+    {
+        using var w = new TestWorld();
+        w.Load("carried", """
+            {"objects": [
+              {"name": "holder", "children": [{"name": "box", "components": [{"type": "BoxCollider", "size": [1, 1, 6]}]}]},
+              {"name": "ball", "position": [0, 0, 5], "components": [{"type": "SphereCollider", "radius": 0.5, "is_trigger": true}, {"type": "ContactRecorder"}]}
+            ]}
+            """);
+        w.Step(2);
+        Assert.Empty(w.Hooks.Lines);
+
+        // Turned a quarter about y, the long box lies across: the ball in front is no nearer.
+        w.Object("holder").Transform.LocalEuler = new Vector3(0, 90, 0);
+        w.Step(2);
+        Assert.Empty(w.Hooks.Lines);
+        // Brought 2 units on, the box's end still falls short; turned back, its length reaches the ball.
+        w.Object("holder").Transform.LocalPosition = new Vector3(0, 0, 2);
+        w.Step(2);
+        Assert.Empty(w.Hooks.Lines);
+        w.Object("holder").Transform.LocalEuler = Vector3.Zero;
+        w.Step(1);
+        Assert.Equal(["ball.Enter:box@7"], w.Hooks.Lines);
+    }
+
+    [Fact]
     public void Two_colliders_that_are_not_triggers_never_meet()
     {
         using var w = new TestWorld();
