@@ -1,4 +1,3 @@
-using System.Globalization;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Movement;
 using RedlineLaps.Platform.UI;
@@ -21,6 +20,6 @@ public sealed class speed_text : Component
         // The text is rewritten only when the number changes, so the readout costs nothing on a steady ride.
         if (now == speed && speed_textfield.text.Length > 0) return;
         speed = now;
-        speed_textfield.text = now.ToString(CultureInfo.InvariantCulture);
+        speed_textfield.text = NumberText.Of(now);
     }
 }

@@ -141,7 +141,7 @@ public sealed class ContactSystem
         c.ShapeVersion = c.Transform.WorldVersion;
         c.ShapeSettingsSeen = settings;
         c.ShapeLocalCenter = c.center;
-        return !first && (half != c.ShapeHalf || radius != c.ShapeRadius || !box.Equals(c.ShapeBox));
+        return !first && (half != c.ShapeHalf || radius != c.ShapeRadius || !box.SameAs(c.ShapeBox));
     }
 
     private void Deliver(Collider to, Collider other)

@@ -65,8 +65,11 @@ public sealed class CaptionDisplay : Component
 
     private void NoticeStarts()
     {
-        foreach (var s in Audio.Sources)
+        var sources = Audio.Sources;
+        // Indexed, not enumerated: an enumerator through the list's interface is made anew each frame.
+        for (int i = 0; i < sources.Count; i++)
         {
+            var s = sources[i];
             if (s.IsDestroyed) continue;
             if (!starts.TryGetValue(s, out var seen) || seen.PlayCount != s.PlayCount)
                 starts[s] = (s.PlayCount, ++startsNoticed);
@@ -81,8 +84,10 @@ public sealed class CaptionDisplay : Component
     {
         AudioSource? best = null;
         long bestOrder = long.MinValue;
-        foreach (var s in Audio.Sources)
+        var sources = Audio.Sources;
+        for (int i = 0; i < sources.Count; i++)
         {
+            var s = sources[i];
             if (s.IsDestroyed || !s.IsPlaying || s.PlayingClip?.Caption == null) continue;
             long order = starts[s].Order;
             if (order > bestOrder) (best, bestOrder) = (s, order);

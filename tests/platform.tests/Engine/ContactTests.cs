@@ -104,6 +104,19 @@ public class ContactTests
     }
 
     [Fact]
+    public void Finding_contacts_between_turned_moving_boxes_allocates_nothing_frame_after_frame()
+    {
+        using var w = new TestWorld();
+        // A bike riding along a diagonal past an ambulance in the next lane: turned boxes, one moving.
+        w.Load("road", Road(45, Ambulance, 14.5f, 60, 30));
+        w.Step(30, 1.0 / 60);
+        Assert.Empty(w.Hooks.Lines);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(200, 1.0 / 60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Two_colliders_that_are_not_triggers_never_meet()
     {
         using var w = new TestWorld();
