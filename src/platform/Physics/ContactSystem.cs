@@ -40,6 +40,8 @@ public sealed class ContactSystem
     private OrientedBox[] boxes = Array.Empty<OrientedBox>();
     private bool[] live = Array.Empty<bool>();
     private bool[] moved = Array.Empty<bool>();
+    private bool[] trigger = Array.Empty<bool>();
+    private readonly List<int> triggers = new();
 
     internal void Step()
     {
@@ -51,7 +53,7 @@ public sealed class ContactSystem
             int size = Math.Max(n, now.Length * 2);
             Array.Resize(ref now, size); Array.Resize(ref before, size); Array.Resize(ref halves, size);
             Array.Resize(ref radii, size); Array.Resize(ref live, size); Array.Resize(ref moved, size);
-            Array.Resize(ref boxes, size);
+            Array.Resize(ref boxes, size); Array.Resize(ref trigger, size);
         }
         index.Clear();
         for (int i = 0; i < n; i++)
@@ -69,21 +71,30 @@ public sealed class ContactSystem
             halves[i] = c.ShapeHalf;
             radii[i] = c.ShapeRadius;
             boxes[i] = c.ShapeBox;
+            trigger[i] = c.is_trigger;
         }
         // Only pairs with a collider that moved can change: the outer loop takes the movers, and
         // a pair of two movers is taken once, by the earlier of them.
         movers.Clear();
+        triggers.Clear();
         for (int i = 0; i < n; i++)
-            if (live[i] && moved[i]) movers.Add(i);
+        {
+            if (!live[i]) continue;
+            if (moved[i]) movers.Add(i);
+            if (trigger[i]) triggers.Add(i);
+        }
         foreach (int m in movers)
         {
-            for (int other = 0; other < n; other++)
+            // Only a pair with a trigger can meet: a solid mover looks only at the triggers.
+            bool all = trigger[m];
+            int count = all ? n : triggers.Count;
+            for (int k = 0; k < count; k++)
             {
+                int other = all ? k : triggers[k];
                 if (other == m || !live[other] || (moved[other] && other < m)) continue;
                 int i = Math.Min(m, other), j = Math.Max(m, other);
                 var a = colliders[i];
                 var b = colliders[j];
-                if (!(a.is_trigger || b.is_trigger)) continue;
                 var half = halves[i] + halves[j];
                 bool spheres = radii[i] >= 0 && radii[j] >= 0;
                 float r = radii[i] + radii[j];
