@@ -152,8 +152,13 @@ public sealed class ContactSystem
         c.ShapeVersion = c.Transform.WorldVersion;
         c.ShapeSettingsSeen = settings;
         c.ShapeLocalCenter = c.center;
-        return !first && (half != c.ShapeHalf || radius != c.ShapeRadius || !box.SameAs(c.ShapeBox));
+        // A spinning ball's radius wavers in its last digits as it turns: only a real change counts.
+        return !first && (!Near(half, c.ShapeHalf) || !Near(radius, c.ShapeRadius) || !Near(box.X, c.ShapeBox.X) || !Near(box.Y, c.ShapeBox.Y) || !Near(box.Z, c.ShapeBox.Z));
     }
+
+    private static bool Near(float a, float b) => MathF.Abs(a - b) <= 1e-5f * MathF.Max(1f, MathF.Abs(a));
+
+    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-10f * MathF.Max(1f, a.LengthSquared());
 
     private void Deliver(Collider to, Collider other)
     {

@@ -12,9 +12,6 @@ internal readonly struct OrientedBox(Vector3 x, Vector3 y, Vector3 z)
 {
     public readonly Vector3 X = x, Y = y, Z = z;
 
-    /// <summary>Field by field: the default struct equality reflects and boxes, every frame.</summary>
-    public bool SameAs(in OrientedBox other) => X == other.X && Y == other.Y && Z == other.Z;
-
     public static OrientedBox Of(BoxCollider box)
     {
         var m = box.Transform.WorldMatrix;
