@@ -34,6 +34,8 @@ static int Run(string[] args)
         Console.Error.WriteLine($"redline-laps: {RedlineLaps.Platform.Raylib.WindowHost.NoDisplayMessage}");
         return 2;
     }
+    // Compiles the game's code meanwhile, so the ride's first frames do not wait for it.
+    CodeWarmup.Start([typeof(Engine).Assembly, typeof(RedlineLaps.Game.GameAssembly).Assembly, typeof(RedlineLaps.Track.TrackDescription).Assembly, typeof(RedlineLaps.Platform.Raylib.WindowHost).Assembly], threads: 3);
     var paths = new PathOptions(cl);
     try { return Ride(cl, paths); }
     finally { paths.RemoveUnusedFolders(); }
@@ -66,6 +68,7 @@ static int Ride(CommandLine cl, PathOptions paths)
     if (opening.Session == null) return opening.ExitStatus;
     using var storeSession = opening.Session;
     var store = storeSession.Store;
+    store.WritesInBackground = true;
     var settings = new DesktopSettings(DesktopSettings.DefaultPath(), log);
     var engine = new Engine(new EngineOptions
     {

@@ -19,6 +19,7 @@ public sealed class road_ahead
     private readonly Vector3[] rights;
     private readonly Vector3[] directions;
     private readonly float[] lengths;
+    private readonly bool[] turns;
     private int from;
     private float along;
 
@@ -31,10 +32,12 @@ public sealed class road_ahead
         rights = new Vector3[n];
         directions = new Vector3[n];
         lengths = new float[n];
+        turns = new bool[n];
         for (int i = 0; i < n; i++)
         {
             points[i] = flat(w[i].Transform.WorldPosition);
             rights[i] = Vector3.Normalize(flat(w[i].Transform.Right));
+            turns[i] = waypoint_names.is_turn(w[i].Name);
         }
         for (int i = 0; i < n; i++)
         {
@@ -64,33 +67,36 @@ public sealed class road_ahead
         int n = points.Length;
         if (n < 2) return false;
         var q = flat(world);
-        float best = float.MaxValue, start = -lengths[wrap(from - 1)] - along;
+        // Only the nearest segment's frame is worked out: the search itself is dot products.
+        float best = float.MaxValue, start = -lengths[wrap(from - 1)] - along, best_t = 0, best_start = 0;
+        int best_k = -1;
         for (int j = -1; j <= segments; j++)
         {
             int k = wrap(from + j);
             float t = Math.Clamp(Vector3.Dot(q - points[k], directions[k]), 0, lengths[k]);
-            var p = points[k] + directions[k] * t;
-            float d2 = Vector3.DistanceSquared(p, q);
+            float d2 = Vector3.DistanceSquared(points[k] + directions[k] * t, q);
             if (d2 < best)
             {
                 best = d2;
-                float f = lengths[k] > 0 ? t / lengths[k] : 0;
-                var right = Vector3.Normalize(Vector3.Lerp(rights[k], rights[wrap(k + 1)], f));
-                var w = mover.Waypoints;
-                bool bend = waypoint_names.is_turn(w[k].Name) || waypoint_names.is_turn(w[wrap(k + 1)].Name);
-                spot = new road_spot(start + t, Vector3.Dot(q - p, right), p, directions[k], right, bend);
+                best_k = k;
+                best_t = t;
+                best_start = start;
             }
             start += lengths[k];
         }
+        int next = wrap(best_k + 1);
+        var p = points[best_k] + directions[best_k] * best_t;
+        float f = lengths[best_k] > 0 ? best_t / lengths[best_k] : 0;
+        var right = Vector3.Normalize(Vector3.Lerp(rights[best_k], rights[next], f));
+        spot = new road_spot(best_start + best_t, Vector3.Dot(q - p, right), p, directions[best_k], right, turns[best_k] || turns[next]);
         return true;
     }
 
     /// <summary>Whether the next <paramref name="waypoints"/> waypoints are all straights.</summary>
     public bool straight_for(int waypoints)
     {
-        var w = mover.Waypoints;
-        for (int j = 0; j <= waypoints && w.Count > 0; j++)
-            if (waypoint_names.is_turn(w[wrap(from + j)].Name)) return false;
+        for (int j = 0; j <= waypoints && turns.Length > 0; j++)
+            if (turns[wrap(from + j)]) return false;
         return true;
     }
 

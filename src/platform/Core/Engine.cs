@@ -32,6 +32,7 @@ public sealed class Engine
     private readonly List<Component> lateUpdaters = new();
     // Only components with an Update of their own are stepped: most (renderers, UI, colliders) have none.
     private readonly List<Component> updaters = new();
+    private readonly List<Component> unstarted = new();
     private readonly List<GameObject> roots = new();
     private readonly Dictionary<Type, object> shared = new();
     private readonly List<GameObject> destroyQueue = new();
@@ -93,18 +94,8 @@ public sealed class Engine
         Input.BeginFrame(Time.RealTimeSinceStart);
         UI.ProcessInput();
 
-        // Start everything due to start before any Update of this frame.
-        int count = components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = components[i];
-            if (!c.Started && c.Awoken && c.IsActiveAndEnabled)
-            {
-                c.Started = true;
-                Guard(c, "Start", static x => x.Start());
-            }
-        }
-        count = updaters.Count;
+        StartDue();
+        int count = updaters.Count;
         for (int i = 0; i < count; i++)
         {
             var c = updaters[i];
@@ -121,6 +112,26 @@ public sealed class Engine
         Animations.Step();
         Audio.Step();
         EndFrame();
+    }
+
+    // Starts everything due to start before any Update of this frame, in load order. Only the
+    // components not started yet are walked; those created by a Start wait for the next frame.
+    private void StartDue()
+    {
+        int count = unstarted.Count, kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var c = unstarted[i];
+            if (c.IsDestroyed) continue;
+            if (c.Awoken && c.IsActiveAndEnabled)
+            {
+                c.Started = true;
+                Guard(c, "Start", static x => x.Start());
+                continue;
+            }
+            unstarted[kept++] = c;
+        }
+        unstarted.RemoveRange(kept, count - kept);
     }
 
     private void EndFrame()
@@ -284,6 +295,7 @@ public sealed class Engine
         if (c.Order != 0) return;
         c.Order = ++nextOrder;
         components.Add(c);
+        unstarted.Add(c);
         var hooks = FrameHooks.Of(c.GetType());
         if (hooks.Update) updaters.Add(c);
         if (hooks.LateUpdate) lateUpdaters.Add(c);

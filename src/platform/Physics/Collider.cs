@@ -14,6 +14,8 @@ public abstract class Collider : Component
     public bool is_trigger;
 
     internal int Id;
+    // Where the contact system holds it this frame.
+    internal int Slot;
     internal Vector3 LastCenter;
     internal bool HasLast;
 

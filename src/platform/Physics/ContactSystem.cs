@@ -17,7 +17,7 @@ public sealed class ContactSystem
     private readonly List<int> movers = new();
     private HashSet<long> overlapping = new();
     private HashSet<long> nextOverlapping = new();
-    private readonly Dictionary<int, int> index = new();
+    private readonly Dictionary<int, Collider> byId = new();
     private int nextId;
 
     internal ContactSystem(Engine engine) => this.engine = engine;
@@ -26,11 +26,14 @@ public sealed class ContactSystem
     {
         c.Id = ++nextId;
         colliders.Add(c);
+        byId[c.Id] = c;
     }
 
     internal void Forget(Component c)
     {
-        if (c is Collider col) colliders.Remove(col);
+        if (c is not Collider col) return;
+        colliders.Remove(col);
+        byId.Remove(col.Id);
     }
 
     private Vector3[] now = Array.Empty<Vector3>();
@@ -55,11 +58,10 @@ public sealed class ContactSystem
             Array.Resize(ref radii, size); Array.Resize(ref live, size); Array.Resize(ref moved, size);
             Array.Resize(ref boxes, size); Array.Resize(ref trigger, size);
         }
-        index.Clear();
         for (int i = 0; i < n; i++)
         {
             var c = colliders[i];
-            index[c.Id] = i;
+            c.Slot = i;
             live[i] = c.IsActiveAndEnabled;
             if (!live[i]) { c.HasLast = false; continue; }
             bool reshaped = Shape(c);
@@ -115,7 +117,8 @@ public sealed class ContactSystem
         // A pair that stood still keeps what it was.
         foreach (var key in overlapping)
         {
-            if (!index.TryGetValue((int)(key >> 32), out int i) || !index.TryGetValue((int)(uint)key, out int j)) continue;
+            if (!byId.TryGetValue((int)(key >> 32), out var ca) || !byId.TryGetValue((int)(uint)key, out var cb)) continue;
+            int i = ca.Slot, j = cb.Slot;
             if (live[i] && live[j] && !moved[i] && !moved[j] && (colliders[i].is_trigger || colliders[j].is_trigger)) nextOverlapping.Add(key);
         }
         for (int i = 0; i < n; i++)

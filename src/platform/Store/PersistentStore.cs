@@ -31,6 +31,13 @@ namespace RedlineLaps.Platform.Store;
 /// time. Nothing here throws to the caller for a file-system failure.
 /// </para>
 /// <para>
+/// With <see cref="WritesInBackground"/>, <see cref="Tick"/> hands a snapshot of the values to
+/// a background write and returns: the frame loop never waits for the disk (a flushed write
+/// takes most of a millisecond). One write is under way at a time; its outcome is taken in,
+/// and logged, by the next <see cref="Tick"/> or <see cref="Save"/> on the caller's thread.
+/// <see cref="Save"/> waits for it, so a store saved at the end of a run is on disk.
+/// </para>
+/// <para>
 /// Only an ordinary file is read or replaced. A path that names anything else (a folder, a
 /// device, a pipe), a file too large to be a store, or one the game may not read leaves the
 /// store <see cref="Unsaved"/>: it works in memory and never touches the disk. A symbolic link
@@ -60,6 +67,9 @@ public sealed class PersistentStore
     // An unreadable file still sits at the path because it could not be moved aside;
     // nothing is written until it has been, or it would be lost.
     private bool mustMoveAsideFirst;
+
+    // The background write under way, if any: it yields null, or the message of its failure.
+    private Task<string?>? writing;
 
     public PersistentStore(string filePath, Log log) : this(filePath, log, AtomicFile.OpenTemporary, File.ReadAllBytes) { }
 
@@ -100,8 +110,11 @@ public sealed class PersistentStore
     /// <summary>True while some write has not reached the file yet.</summary>
     public bool IsDirty
     {
-        get { lock (gate) return dirty; }
+        get { lock (gate) return dirty || writing != null; }
     }
+
+    /// <summary>Whether <see cref="Tick"/> writes on a background thread rather than on the caller's.</summary>
+    public bool WritesInBackground { get; set; }
 
     /// <summary>True when the latest attempt to write failed; cleared by the next write that succeeds.</summary>
     public bool LastWriteFailed
@@ -163,6 +176,11 @@ public sealed class PersistentStore
         lock (gate)
         {
             if (Unsaved != null) return;
+            if (writing != null)
+            {
+                writing.Wait();
+                TakeFinishedWrite();
+            }
             if (dirty && !TryWrite()) failedAt = lastTickTime;
         }
     }
@@ -176,11 +194,33 @@ public sealed class PersistentStore
         lock (gate)
         {
             lastTickTime = realTimeSeconds;
+            if (writing != null && !TakeFinishedWrite()) return;
             if (!dirty || Unsaved != null) return;
             // A clock that went backwards does not postpone the retry indefinitely.
             if (lastWriteFailed && realTimeSeconds >= failedAt && realTimeSeconds - failedAt < RetryIntervalSeconds) return;
+            if (WritesInBackground && !mustMoveAsideFirst)
+            {
+                var bytes = StoreFileFormat.Encode(values);
+                dirty = false;
+                writing = Task.Run(() => WriteFile(bytes));
+                return;
+            }
             if (!TryWrite()) failedAt = realTimeSeconds;
         }
+    }
+
+    // Takes in the background write's outcome once it is done; false while it is still under way.
+    private bool TakeFinishedWrite()
+    {
+        if (writing is not { IsCompleted: true } done) return false;
+        writing = null;
+        if (!WriteDone(done.Result))
+        {
+            // Changes made meanwhile are newer and stay dirty anyway; the failed ones must be written again.
+            dirty = true;
+            failedAt = lastTickTime;
+        }
+        return true;
     }
 
     /// <summary>Every key and its value (a boxed int or a string), in ordinal key order.</summary>
@@ -276,19 +316,35 @@ public sealed class PersistentStore
             return false;
         }
 
+        if (!WriteDone(WriteFile(StoreFileFormat.Encode(values)))) return false;
+        dirty = false;
+        return true;
+    }
+
+    // Only the file system: safe on a background thread, since it touches no field but the paths set at load.
+    private string? WriteFile(byte[] bytes)
+    {
         try
         {
-            AtomicFile.Replace(TargetPath, StoreFileFormat.Encode(values), openTemporary);
+            AtomicFile.Replace(TargetPath, bytes, openTemporary);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            return e.Message;
+        }
+    }
+
+    // The flags and the log after a write; false when it failed.
+    private bool WriteDone(string? failure)
+    {
+        if (failure != null)
+        {
             lastWriteFailed = true;
-            if (!inFailureStreak) log.Error($"store: cannot write {FilePath} ({e.Message}); keeping changes in memory and retrying");
+            if (!inFailureStreak) log.Error($"store: cannot write {FilePath} ({failure}); keeping changes in memory and retrying");
             inFailureStreak = true;
             return false;
         }
-
-        dirty = false;
         lastWriteFailed = false;
         if (inFailureStreak) log.Info($"store: writing {FilePath} works again");
         inFailureStreak = false;

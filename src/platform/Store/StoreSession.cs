@@ -67,5 +67,10 @@ public sealed class StoreSession : IDisposable
     private static Opening Unsaved(PersistentStore store, StoreLock? held) =>
         new(new StoreSession(store, held), $"{store.Unsaved}; progress will not be saved this run", 0);
 
-    public void Dispose() => held?.Dispose();
+    public void Dispose()
+    {
+        // A background write still under way finishes before another game may take the store.
+        Store.Save();
+        held?.Dispose();
+    }
 }
