@@ -200,13 +200,17 @@ public sealed class PersistentStore
             if (lastWriteFailed && realTimeSeconds >= failedAt && realTimeSeconds - failedAt < RetryIntervalSeconds) return;
             if (WritesInBackground && !mustMoveAsideFirst)
             {
-                var bytes = StoreFileFormat.Encode(values);
-                dirty = false;
-                writing = Task.Run(() => WriteFile(bytes));
+                StartWrite(StoreFileFormat.Encode(values));
                 return;
             }
             if (!TryWrite()) failedAt = realTimeSeconds;
         }
+    }
+
+    private void StartWrite(byte[] bytes)
+    {
+        dirty = false;
+        writing = Task.Run(() => WriteFile(bytes));
     }
 
     // Takes in the background write's outcome once it is done; false while it is still under way.

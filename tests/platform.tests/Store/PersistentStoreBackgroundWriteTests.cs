@@ -98,4 +98,23 @@ public sealed class PersistentStoreBackgroundWriteTests : IDisposable
         Assert.Single(log.Lines, l => l.Contains("works again", StringComparison.Ordinal));
         Assert.Equal(["store.json"], folder.AllFiles());
     }
+
+    // The compiler places a lambda's captured state differently in optimised builds: a capture in
+    // the write path once cost every tick 32 bytes there, seen with `dotnet test -c Release`.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tick_with_nothing_to_write_allocates_nothing(bool background)
+    {
+        var store = new PersistentStore(StorePath, log) { WritesInBackground = background };
+        store.SetInt("Cash", 1);
+        store.Save();
+        store.Tick(0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= 600; i++) store.Tick(i / 60.0);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }
