@@ -7,7 +7,7 @@ namespace RedlineLaps.Game.RideFlow;
 // stand-in of the same name keeps its place.
 internal sealed class handle_canvas_while_playing : Component
 {
-    public GameObject? Revive_video_pallet;
+    public GameObject? Revive_video_pallet = null;
 
     public static handle_canvas_while_playing? instance_of(Engine engine) => null;
 
