@@ -64,6 +64,12 @@ public sealed class player_intro_anim : Component
         if (cam_pose is { } pose) place_cam(pose.Position, pose.Euler);
     }
 
+    // As the intro group closes the rider goes back to the riding loop, not frozen in the intro's last pose.
+    protected override void OnDisable()
+    {
+        if (player != null && !player.IsPlayingClip(clip_slow_run)) player.Play(clip_slow_run);
+    }
+
     public void start_move() => player?.Play(clip_slow_run);
 
     public void move_cam_follow()

@@ -54,6 +54,7 @@ public class Level1StartTests
         Assert.True(w.StepUntil(() => w.Object("Game Play").ActiveSelf, 600));
         Assert.Equal(length + 3.0, Game(w), 0.05);
         Assert.False(w.Object("Intro").ActiveSelf);
+        Assert.True(rider.IsPlayingClip("slow_run"));
 
         // Standing still with a full tank all along; riding off once in play.
         Assert.True(Vector3.Distance(at_line, mover.Transform.WorldPosition) < 1e-3f);
