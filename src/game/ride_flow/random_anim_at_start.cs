@@ -61,6 +61,12 @@ public sealed class random_anim_at_start : Component
                 if (array_index >= animations.Count) break;
                 animations[array_index++] = clip.Name;
             }
+        if (array_index < animations.Count)
+        {
+            // More clips asked for than there are: draw among those there are.
+            Log.Warn($"'{GameObject.Path}': random_anim_at_start: total_anim is {total_anim} but the animation has {array_index} clips; drawing among those");
+            animations.RemoveRange(array_index, animations.Count - array_index);
+        }
         float length = 0f;
         if (animations.Count > 0)
         {

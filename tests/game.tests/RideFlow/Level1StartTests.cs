@@ -144,6 +144,19 @@ public class Level1StartTests
     }
 
     [Fact]
+    public void Asking_for_more_start_clips_than_there_are_draws_among_those_there_are_and_says_so()
+    {
+        using var w = Level1(LevelStart.Returning);
+        var start = w.Get<random_anim_at_start>(Cam);
+        start.total_anim = 9;
+        w.Step();
+        Assert.Equal(6, start.animations.Count);
+        Assert.Contains(start.start_clip, start.animations);
+        Assert.True(w.Get<AnimationPlayer>(Cam).IsPlayingClip(start.start_clip!));
+        Assert.Contains(w.Log.Lines, l => l.Contains("total_anim is 9 but the animation has 6 clips", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_pickup_ridden_through_before_the_contacts_go_live_is_not_taken_and_one_after_is()
     {
         using var w = Level1(LevelStart.Returning);
