@@ -25,6 +25,7 @@ public sealed class CommandLine
     public string? ContentDir { get; private set; }
     public bool Fullscreen { get; private set; }
     public bool Autopilot { get; private set; }
+    public bool NoIntro { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -52,6 +53,8 @@ public sealed class CommandLine
           --autopilot        a rider plays the ride through the same swipes a player
                              makes; headless, the run ends once the bike stands after
                              the finish, a death or an empty tank
+          --no-intro         open the level as a retry does, straight into play (the
+                             first level of a run plays its intro otherwise)
           --help             this text
 
         Controls: drag the mouse left or right (or the arrow keys, A and D) to change lanes,
@@ -104,6 +107,7 @@ public sealed class CommandLine
                 case "--content": c.ContentDir = Value(); break;
                 case "--fullscreen": c.Fullscreen = true; break;
                 case "--autopilot": c.Autopilot = true; break;
+                case "--no-intro": c.NoIntro = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }

@@ -89,6 +89,7 @@ static int Ride(CommandLine cl, PathOptions paths)
             Console.Error.WriteLine($"redline-laps: no scene named '{level}'");
             return 2;
         }
+        if (cl.NoIntro) RedlineLaps.Game.RideFlow.handle_intro_and_play.set_ist_time(engine, false);
         engine.Scenes.LoadNow(level);
     }
     catch (ContentException e)

@@ -19,6 +19,8 @@ internal sealed class InterfaceRenderer(ImageDrawer images, TextDrawer texts)
     }
 
     private readonly Dictionary<UIRect, Placement> placements = new(ReferenceEqualityComparer.Instance);
+    // Window rectangles of the unturned rectangles drawn so far, for the images clipped to their parent.
+    private readonly Dictionary<UIRect, Rectangle> windowRects = new(ReferenceEqualityComparer.Instance);
 
     public void Draw(Engine engine, int width, int height)
     {
@@ -27,6 +29,7 @@ internal sealed class InterfaceRenderer(ImageDrawer images, TextDrawer texts)
         float scale = height / canvasHeight;
         var items = engine.UI.Layout();
         placements.Clear();
+        windowRects.Clear();
         for (int i = 0; i < items.Count; i++)
         {
             var (rect, min, size) = items[i];
@@ -53,12 +56,27 @@ internal sealed class InterfaceRenderer(ImageDrawer images, TextDrawer texts)
                 Rlgl.Rotatef(-placement.Angle * Angles.Rad2Deg, 0f, 0f, 1f);
                 local = new Rectangle(-w * 0.5f, -h * 0.5f, w, h);
             }
-            else local = new Rectangle(screenCentre.X - w * 0.5f, screenCentre.Y - h * 0.5f, w, h);
+            else
+            {
+                local = new Rectangle(screenCentre.X - w * 0.5f, screenCentre.Y - h * 0.5f, w, h);
+                windowRects[rect] = local;
+            }
 
+            bool clipped = drawImage && image!.clip_to_parent && BeginClip(rect);
             if (drawImage) images.Draw(image!, local, scale);
+            if (clipped) Raylib_cs.Raylib.EndScissorMode();
             if (drawText) texts.Draw(text!, local, scale);
             if (turned) Rlgl.PopMatrix();
         }
+    }
+
+    /// <summary>Limits drawing to the parent's window rectangle; false when the parent is turned or has none.</summary>
+    private bool BeginClip(UIRect rect)
+    {
+        var parent = rect.GameObject.Parent?.GetComponent<UIRect>();
+        if (parent == null || !windowRects.TryGetValue(parent, out var p)) return false;
+        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Ceiling(p.Width), (int)MathF.Ceiling(p.Height));
+        return true;
     }
 
     private Placement Place(UIRect rect, Vector2 min, Vector2 size)

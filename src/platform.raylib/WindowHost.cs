@@ -53,10 +53,11 @@ public static class WindowHost
         var scene = new SceneRenderer(engine, textures) { MergeStatic = options.MergeStaticScenery };
         var ui = new InterfaceRenderer(new ImageDrawer(textures), new TextDrawer(fonts));
         var audio = AudioMirror.Open(engine);
+        using var awake = new ScreenAwake(engine);
         string? screenshotProblem;
         try
         {
-            screenshotProblem = Loop(engine, options, new InputReader(engine, recording?.Events), recording, scene, ui, audio, started);
+            screenshotProblem = Loop(engine, options, new InputReader(engine, recording?.Events), recording, scene, ui, audio, awake, started);
             if (options.Bench)
                 engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
                     $"window host: the last frame drew {scene.Vertices} vertices in {scene.DrawCalls} draw calls; {scene.Batch.MemberCount} static renderers in {scene.Batch.ChunkCount} chunks"));
@@ -91,7 +92,7 @@ public static class WindowHost
     }
 
     /// <summary>Runs frames until the end; returns why the screenshot could not be saved, or null.</summary>
-    private static string? Loop(Engine engine, WindowOptions options, InputReader input, InputScript? recording, SceneRenderer scene, InterfaceRenderer ui, AudioMirror? audio, Stopwatch started)
+    private static string? Loop(Engine engine, WindowOptions options, InputReader input, InputScript? recording, SceneRenderer scene, InterfaceRenderer ui, AudioMirror? audio, ScreenAwake awake, Stopwatch started)
     {
         var stats = options.Bench ? new FrameStats(options.Frames) : null;
         var clock = Stopwatch.StartNew();
@@ -135,6 +136,7 @@ public static class WindowHost
             recording?.FrameTimes!.Add(delta);
             long afterStep = clock.ElapsedTicks;
             audio?.Update();
+            awake.Update();
 
             bool last = engine.QuitRequested || options.Frames is { } n && frames + 1 >= n;
             Raylib_cs.Raylib.BeginDrawing();

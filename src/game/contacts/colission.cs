@@ -59,9 +59,6 @@ public sealed class colission : Component
         death = false;
         lap_complete_flag = false;
         game_play_sound = FindWithTag("Sound");
-        // A scene without a start sequence puts its bike's collider live from the first frame: the
-        // bar is taken once every start of this frame has run, so the bar on show is shown.
-        if (GetComponent<BoxCollider>() is { is_trigger: true }) Invoke(nameof(get_health_bar), 0f);
     }
 
     /// <summary>The health bar on show; the start sequence asks for it as contacts go live.</summary>

@@ -193,7 +193,7 @@ public sealed class player_speed_and_bend : Component
     public void lap_complete_animate_cam_follow()
     {
         if (current_state == state.death) return;
-        ByName.Call(cam_follow, "random_anim_at_start", "lap_complete_anim");
+        cam_follow?.GetComponent<RedlineLaps.Game.RideFlow.random_anim_at_start>()?.lap_complete_anim();
     }
 
     /// <summary>A boost's straight speed: 60 more.</summary>

@@ -27,4 +27,7 @@ public sealed class UIImage : Component
     /// <summary>A border line, drawn when its width is above zero.</summary>
     public float outline_width;
     public Color outline_color = Color.Black;
+
+    /// <summary>Drawn only where it lies inside its parent's rectangle (a highlight sweeping across a panel).</summary>
+    public bool clip_to_parent;
 }

@@ -65,7 +65,7 @@ public class CommandLineTests
         var state = Path.Combine(dir, "state.json");
         var r = AppProcess.Run(new[]
         {
-            "--headless", "--level", "level_1", "--frames", "300", "--seed", "4", "--input", script,
+            "--headless", "--level", "level_1", "--frames", "300", "--seed", "4", "--input", script, "--no-intro",
             "--state-out", state, "--watch", "tag:Cam_follow", "--store", Path.Combine(dir, "store.json"),
         });
         Assert.Equal(0, r.ExitCode);

@@ -12,7 +12,7 @@ public class WindowSmokeTests
         var dir = AppProcess.TempDir();
         var shot = Path.Combine(dir, "shot.png");
         var store = Path.Combine(dir, "store.json");
-        var r = AppProcess.Run(new[] { "--level", "Level_1", "--frames", "90", "--screenshot", shot, "--store", store });
+        var r = AppProcess.Run(new[] { "--level", "Level_1", "--no-intro", "--frames", "90", "--screenshot", shot, "--store", store });
         Assert.True(r.ExitCode == 0, r.Stderr);
         var png = PngPixels.Read(shot);
         Assert.True(png.Width >= 640 && png.Height >= 360);

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using RedlineLaps.Game.Ride;
+using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Game.Tests.StandIns;
 using RedlineLaps.Platform.Content;
 using RedlineLaps.Platform.Core;
@@ -60,13 +62,30 @@ public sealed class GameWorld : IDisposable
     public GameWorld ThroughEverything()
     {
         Get<RedlineLaps.Platform.Physics.BoxCollider>("Player Mover/Bike").is_trigger = false;
+        // The start sequence would arm the collider after the camera clip: it stays off.
+        foreach (var c in Engine.Components)
+            if (c is random_anim_at_start s)
+            {
+                s.CancelInvoke();
+                s.Enabled = false;
+            }
         return this;
     }
 
-    public static GameWorld OnScene(string scene, Action<PersistentStore>? seedStore = null, int seed = 1)
+    /// <remarks>A level opens by <paramref name="start"/>: by default the ride is under way from the first frame, as the tests of the ride expect.</remarks>
+    public static GameWorld OnScene(string scene, Action<PersistentStore>? seedStore = null, int seed = 1, LevelStart start = LevelStart.Riding)
     {
         var w = new GameWorld(RealContent, NewTemp(), seedStore, seed);
+        if (start != LevelStart.FirstRun)
+        {
+            handle_intro_and_play.set_ist_time(w.Engine, false);
+            if (!w.Store.HasKey(persistent_keys.play_help)) w.Store.SetInt(persistent_keys.play_help, 1);
+        }
         w.Engine.Scenes.LoadNow(scene);
+        // Armed as the first frame's calls run, after the start sequence has made the collider solid.
+        if (start == LevelStart.Riding)
+            foreach (var c in w.Engine.Components)
+                if (c is random_anim_at_start s) s.Invoke(nameof(random_anim_at_start.can_collide), 0f);
         return w;
     }
 

@@ -1,0 +1,42 @@
+using RedlineLaps.Platform.Core;
+
+namespace RedlineLaps.Game.RideFlow;
+
+/// <summary>
+/// The start countdown: its images one after another, 2 s each, from the moment it starts; the
+/// last one stays. As the last one shows, the play screen takes over.
+/// </summary>
+public sealed class lev_2_canvas : Component
+{
+    public const float step_seconds = 2f;
+    public const int last_step = 3;
+
+    public List<GameObject> three_two_one = new();
+    public int num;
+
+    /// <summary>True once the countdown has begun.</summary>
+    public bool counting { get; private set; }
+
+    protected override void Start()
+    {
+        num = 0;
+        counting = true;
+        show(num, true);
+        Invoke(nameof(abc), step_seconds);
+    }
+
+    public void abc()
+    {
+        if (num > last_step - 1) return;
+        show(num, false);
+        num++;
+        show(num, true);
+        if (num == last_step) handle_canvas_while_playing.instance_of(Engine)?.activate_play_mode();
+        Invoke(nameof(abc), step_seconds);
+    }
+
+    private void show(int i, bool value)
+    {
+        if (i >= 0 && i < three_two_one.Count) three_two_one[i].SetActive(value);
+    }
+}
