@@ -1,4 +1,5 @@
 using System.Numerics;
+using RedlineLaps.Platform.Ads;
 using RedlineLaps.Platform.Animation;
 using RedlineLaps.Platform.Audio;
 using RedlineLaps.Platform.Content;
@@ -53,6 +54,7 @@ public sealed class Engine
         Audio = new AudioSystem(this);
         UI = new UISystem(this);
         Device = new DeviceServices(this, options.Clock);
+        Ads = new AdLayer(this);
     }
 
     public EngineOptions Options { get; }
@@ -70,6 +72,7 @@ public sealed class Engine
     public AudioSystem Audio { get; }
     public UISystem UI { get; }
     public DeviceServices Device { get; }
+    public AdLayer Ads { get; }
 
     /// <summary>Set by <see cref="DeviceServices.Quit"/>: the host ends the loop after this frame.</summary>
     public bool QuitRequested { get; internal set; }
@@ -91,6 +94,8 @@ public sealed class Engine
     {
         Time.Advance(realDelta);
         Input.BeginFrame(Time.RealTimeSinceStart);
+        // A card or reel that is up takes the input before the interface under it.
+        Ads.Step();
         UI.ProcessInput();
 
         // Start everything due to start before any Update of this frame.
