@@ -22,7 +22,7 @@ public sealed class GameWorld : IDisposable
         Log = new Log();
         Store = new PersistentStore(Path.Combine(tempRoot, "store.json"), Log);
         seedStore?.Invoke(Store);
-        var registry = ComponentRegistry.For(typeof(GameAssembly).Assembly);
+        var registry = StandIn.GameRegistry(typeof(GameAssembly).Assembly);
         foreach (var t in gameComponents ?? []) registry.Add(t);
         StandIn.AddWhereAbsent(registry);
         Engine = new Engine(new EngineOptions
