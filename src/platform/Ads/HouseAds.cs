@@ -51,7 +51,7 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
     public bool Capped => lastCardAt is { } t && Now - t < Settings.CardCapSeconds;
 
     private string CapReason() => string.Create(CultureInfo.InvariantCulture,
-        $"one house card per {Settings.CardCapSeconds:0.#} s, the next in {Math.Max(0, Settings.CardCapSeconds - (Now - lastCardAt!.Value)):0} s");
+        $"one house card per {Settings.CardCapSeconds:0.#} s, the next in {Math.Ceiling(Math.Max(0, Settings.CardCapSeconds - (Now - lastCardAt!.Value))):0} s");
 
     // ---- video provider ----
 

@@ -74,8 +74,11 @@ public sealed class GameWorld : IDisposable
     /// A world on a fixture scene given as an object (serialised to JSON) or as JSON text.
     /// <paramref name="gameComponents"/> are taken as the game's own, as a later build of it would have them.
     /// </summary>
+    /// <para><paramref name="sceneName"/> names the scene (a screen may behave by the scene's name);
+    /// <paramref name="ads"/> is the "ads" object of its settings; <paramref name="otherScenes"/> are
+    /// more scenes by name, to be loaded later.</para>
     public static GameWorld OnFixture(object sceneOrJson, Action<PersistentStore>? seedStore = null, int seed = 1, IDictionary<string, byte[]>? files = null,
-        IEnumerable<Type>? gameComponents = null)
+        IEnumerable<Type>? gameComponents = null, string sceneName = "Fixture", string? ads = null, IDictionary<string, string>? otherScenes = null)
     {
         var temp = NewTemp();
         var content = Path.Combine(temp, "content");
@@ -90,11 +93,14 @@ public sealed class GameWorld : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(path, bytes);
         }
-        File.WriteAllText(Path.Combine(content, "settings.json"), "{\"scenes\": [\"Fixture\"]}");
+        var names = new[] { sceneName }.Concat(otherScenes?.Keys ?? []).Select(n => JsonSerializer.Serialize(n));
+        File.WriteAllText(Path.Combine(content, "settings.json"), $"{{\"scenes\": [{string.Join(", ", names)}]{(ads != null ? ", \"ads\": " + ads : "")}}}");
         var json = sceneOrJson as string ?? JsonSerializer.Serialize(sceneOrJson);
-        File.WriteAllText(Path.Combine(content, "scenes", "Fixture.json"), json);
+        File.WriteAllText(Path.Combine(content, "scenes", sceneName + ".json"), json);
+        foreach (var (name, other) in otherScenes ?? new Dictionary<string, string>())
+            File.WriteAllText(Path.Combine(content, "scenes", name + ".json"), other);
         var w = new GameWorld(content, temp, seedStore, seed, gameComponents);
-        w.Engine.Scenes.LoadNow("Fixture");
+        w.Engine.Scenes.LoadNow(sceneName);
         return w;
     }
 
