@@ -25,6 +25,7 @@ public sealed class CommandLine
     public string? ContentDir { get; private set; }
     public bool Fullscreen { get; private set; }
     public bool Autopilot { get; private set; }
+    public string? ShowAd { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -52,6 +53,8 @@ public sealed class CommandLine
           --autopilot        a rider plays the ride through the same swipes a player
                              makes; headless, the run ends once the bike stands after
                              the finish, a death or an empty tank
+          --show-ad KIND     (developer) open a house placement at the start: card,
+                             reel or banner, outside the game's own calls
           --help             this text
 
         Controls: drag the mouse left or right (or the arrow keys, A and D) to change lanes,
@@ -104,6 +107,11 @@ public sealed class CommandLine
                 case "--content": c.ContentDir = Value(); break;
                 case "--fullscreen": c.Fullscreen = true; break;
                 case "--autopilot": c.Autopilot = true; break;
+                case "--show-ad":
+                    var kind = Value();
+                    if (kind is not ("card" or "reel" or "banner")) throw new UsageException($"--show-ad takes card, reel or banner, not '{kind}'");
+                    c.ShowAd = kind;
+                    break;
                 case "--help" or "-h": c.Help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }

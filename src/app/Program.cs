@@ -86,6 +86,8 @@ static int Ride(CommandLine cl, PathOptions paths)
             Console.Error.WriteLine($"redline-laps: no scene named '{level}'");
             return 2;
         }
+        // Read before the scene wakes, so that a wrong ad setting stops the start with one message.
+        _ = engine.Ads.Settings;
         engine.Scenes.LoadNow(level);
     }
     catch (ContentException e)
@@ -104,6 +106,8 @@ static int Ride(CommandLine cl, PathOptions paths)
         // Headless, the run ends with the race; in the window the bike stays at its stand to be watched.
         bike.AddComponent(new RedlineLaps.Game.Autopilot.autopilot { quit_at_stand = cl.Headless });
     }
+
+    if (cl.ShowAd != null) engine.Ads.House.Preview(cl.ShowAd);
 
     if (paths.MakeFolders() is { } folderProblem)
     {

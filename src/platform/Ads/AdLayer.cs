@@ -34,5 +34,8 @@ public sealed class AdLayer
     public IDisplayAds Display { get => display ??= House; set => display = value; }
     public IBannerAds Banners { get => banners ??= House; set => banners = value; }
 
+    /// <summary>The house card or reel up now, or null (the host draws it).</summary>
+    public AdOverlay? Overlay => house?.Overlay;
+
     internal void Step() => house?.Step();
 }

@@ -105,6 +105,22 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
 
     // ---- placements ----
 
+    /// <summary>Opens a card, a reel or a top banner at once, outside the game's calls and the cap (a developer's look at them).</summary>
+    public void Preview(string kind)
+    {
+        switch (kind)
+        {
+            case "card": Overlay = new HouseCard(NextCard(), Now, Settings.CardCloseAfterSeconds, null); break;
+            case "reel": OpenReel(r => Note("the previewed reel ended: " + r)); break;
+            case "banner":
+                var b = AddBanner(BannerPosition.Top, AdFill.Always);
+                b.Show();
+                b.Load();
+                break;
+            default: throw new ArgumentException($"no house placement '{kind}' (card, reel or banner)", nameof(kind));
+        }
+    }
+
     /// <summary>Closes the card or reel as its close button would; false when none is up or it cannot close yet.</summary>
     public bool Close()
     {
@@ -188,10 +204,11 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
 
     private void RunDue()
     {
-        if (timers.Count == 0) return;
         double now = Now;
+        bool any = false;
+        for (int i = 0; i < timers.Count && !any; i++) any = timers[i].Due <= now;
+        if (!any) return;
         var due = timers.Where(t => t.Due <= now).OrderBy(t => t.Due).ThenBy(t => t.Order).ToList();
-        if (due.Count == 0) return;
         timers.RemoveAll(t => t.Due <= now);
         foreach (var t in due) Safely(t.Run, "an ad event");
     }
