@@ -30,6 +30,9 @@ public sealed class AdLayer
 
     public HouseAds House => house ??= new HouseAds(engine, Settings);
 
+    /// <summary>Whether the house provider has been started (a host can ask without starting it).</summary>
+    public bool Running => house != null;
+
     public IVideoAds Video { get => video ??= House; set => video = value; }
     public IDisplayAds Display { get => display ??= House; set => display = value; }
     public IBannerAds Banners { get => banners ??= House; set => banners = value; }

@@ -30,6 +30,9 @@ public abstract class AdOverlay
     public double Elapsed => Math.Max(0, Now - OpenedAt);
     public bool IsOpen { get; private set; } = true;
 
+    /// <summary>Whether the host draws it instead of the game's interface rather than over it.</summary>
+    public virtual bool CoversInterface => false;
+
     /// <summary>Whether the close button works now.</summary>
     public abstract bool CanClose { get; }
 
@@ -109,6 +112,7 @@ public sealed class HouseReel : AdOverlay
     public bool HasRoute => route.Length >= 2;
 
     public override bool CanClose => true;
+    public override bool CoversInterface => true;
     internal override ShowResult ClosedResult => Remaining > 0 ? ShowResult.Skipped : ShowResult.Finished;
     internal override bool RunOut => Remaining <= 0;
 

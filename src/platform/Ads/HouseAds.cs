@@ -22,6 +22,7 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
     private readonly List<HouseBanner> banners = new();
     private long nextOrder;
     private int nextCard;
+    private int nextBanner;
     private double? lastCardAt;
     private bool pressOnClose;
 
@@ -96,7 +97,8 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
 
     private HouseBanner AddBanner(BannerPosition position, AdFill fill)
     {
-        var b = new HouseBanner(this, position, fill, NextCard());
+        // Banners go through the cards on a count of their own, so the cards still come in order.
+        var b = new HouseBanner(this, position, fill, Settings.Cards[nextBanner++ % Settings.Cards.Count]);
         banners.Add(b);
         return b;
     }
