@@ -28,6 +28,8 @@ internal sealed class AdOverlayDrawer(TextDrawer texts)
     private readonly UIText text = new();
     private float scale;
     private float canvasHeight;
+    // Below a canvas wide enough for the panels (square and portrait windows), everything shrinks alike.
+    private float fit;
 
     public void Draw(Engine engine, int width, int height)
     {
@@ -38,6 +40,7 @@ internal sealed class AdOverlayDrawer(TextDrawer texts)
         canvasHeight = canvas.Y;
         if (canvasHeight <= 0 || height <= 0) return;
         scale = height / canvasHeight;
+        fit = Math.Clamp((canvas.X - 80f) / 880f, 0.3f, 1f);
 
         if (banners)
             foreach (var b in engine.Ads.House.Banners)
@@ -50,7 +53,7 @@ internal sealed class AdOverlayDrawer(TextDrawer texts)
                 DrawCardPanel(card.Text, canvas, canvas.Y * 0.5f);
                 DrawCloseButton(canvas, card.CanClose ? null : ((int)Math.Ceiling(card.CloseIn)).ToString(CultureInfo.InvariantCulture));
                 var (closeMin, _) = AdOverlay.CloseButton(canvas);
-                Write(card.CanClose ? "Close" : "You can close this in a moment", new Vector2(closeMin.X - 420, closeMin.Y), new Vector2(400, 76), 20, Grey, TextAlign.Right);
+                Write(card.CanClose ? "Close" : "You can close this in a moment", new Vector2(closeMin.X - 420 * fit, closeMin.Y), new Vector2(400 * fit, 76), 20, Grey, TextAlign.Right);
                 Write("A HOUSE CARD OF THE GAME  \u2022  NOTHING LEAVES THIS MACHINE", new Vector2(0, 18), new Vector2(canvas.X, 30), 18, Dim, TextAlign.Center);
                 break;
             case HouseReel reel:
@@ -70,13 +73,13 @@ internal sealed class AdOverlayDrawer(TextDrawer texts)
     /// <summary>The card's panel centred at a height: its heading, title and text.</summary>
     private void DrawCardPanel(HouseCardText card, Vector2 canvas, float centreY)
     {
-        float w = MathF.Min(880, canvas.X - 80), h = 340;
+        float w = 880 * fit, h = 340 * fit, m = 48 * fit;
         var min = new Vector2((canvas.X - w) * 0.5f, centreY - h * 0.5f);
         Fill(min, new Vector2(w, h), Panel, 0.06f);
-        Fill(min + new Vector2(0, h - 12), new Vector2(w, 12), Accent);
-        Write(card.Heading, min + new Vector2(48, h - 90), new Vector2(w - 96, 40), 26, Red, TextAlign.Left);
-        Write(card.Title, min + new Vector2(48, h - 190), new Vector2(w - 96, 100), 46, White, TextAlign.Left);
-        Write(card.Text, min + new Vector2(48, 36), new Vector2(w - 96, 120), 30, Grey, TextAlign.Left);
+        Fill(min + new Vector2(0, h - 12 * fit), new Vector2(w, 12 * fit), Accent);
+        Write(card.Heading, min + new Vector2(m, h - 90 * fit), new Vector2(w - 2 * m, 40 * fit), 26, Red, TextAlign.Left);
+        Write(card.Title, min + new Vector2(m, h - 190 * fit), new Vector2(w - 2 * m, 100 * fit), 46, White, TextAlign.Left);
+        Write(card.Text, min + new Vector2(m, 36 * fit), new Vector2(w - 2 * m, 120 * fit), 30, Grey, TextAlign.Left);
     }
 
     private void DrawReel(HouseReel reel, Vector2 canvas)
@@ -89,19 +92,19 @@ internal sealed class AdOverlayDrawer(TextDrawer texts)
         else
         {
             // Over the fly-along: a caption panel low on the screen.
-            float w = MathF.Min(880, canvas.X - 80);
+            float w = 880 * fit, m = 36 * fit;
             var min = new Vector2((canvas.X - w) * 0.5f, 44);
-            Fill(min, new Vector2(w, 176), Band, 0.08f);
-            Write(reel.Text.Heading, min + new Vector2(36, 130), new Vector2(w - 72, 34), 22, Red, TextAlign.Left);
-            Write(reel.Text.Title, min + new Vector2(36, 80), new Vector2(w - 72, 50), 36, White, TextAlign.Left);
-            Write(reel.Text.Text, min + new Vector2(36, 12), new Vector2(w - 72, 64), 22, Grey, TextAlign.Left);
+            Fill(min, new Vector2(w, 176 * fit), Band, 0.08f);
+            Write(reel.Text.Heading, min + new Vector2(m, 130 * fit), new Vector2(w - 2 * m, 34 * fit), 22, Red, TextAlign.Left);
+            Write(reel.Text.Title, min + new Vector2(m, 80 * fit), new Vector2(w - 2 * m, 50 * fit), 36, White, TextAlign.Left);
+            Write(reel.Text.Text, min + new Vector2(m, 12 * fit), new Vector2(w - 2 * m, 64 * fit), 22, Grey, TextAlign.Left);
         }
         Fill(new Vector2(0, canvas.Y - 96), new Vector2(canvas.X, 96), Band);
-        Write("REWARDED REEL", new Vector2(40, canvas.Y - 96), new Vector2(400, 96), 28, White, TextAlign.Left);
+        Write("REWARDED REEL", new Vector2(40 * fit, canvas.Y - 96), new Vector2(400 * fit, 96), 28, White, TextAlign.Left);
         int left = (int)Math.Ceiling(reel.Remaining);
         var (closeMin, _) = AdOverlay.CloseButton(canvas);
-        Write(left > 0 ? $"Reward in {left} s" : "Reward earned", new Vector2(closeMin.X - 420, canvas.Y - 58), new Vector2(400, 44), 30, White, TextAlign.Right);
-        Write("close now and there is no reward", new Vector2(closeMin.X - 420, canvas.Y - 90), new Vector2(400, 28), 18, Grey, TextAlign.Right);
+        Write(left > 0 ? $"Reward in {left} s" : "Reward earned", new Vector2(closeMin.X - 420 * fit, canvas.Y - 58), new Vector2(400 * fit, 44), 30, White, TextAlign.Right);
+        Write("close now and there is no reward", new Vector2(closeMin.X - 420 * fit, canvas.Y - 90), new Vector2(400 * fit, 28), 18, Grey, TextAlign.Right);
         DrawCloseButton(canvas, null);
 
         // Progress along the bottom edge.
@@ -118,13 +121,13 @@ internal sealed class AdOverlayDrawer(TextDrawer texts)
         float radius = r.Width * 0.5f;
         Raylib_cs.Raylib.DrawCircleV(centre, radius, countdown == null ? Accent : new Raylib_cs.Color(60, 66, 80, 255));
         Raylib_cs.Raylib.DrawRing(centre, radius - MathF.Max(2f, 3f * scale), radius, 0, 360, 48, new Raylib_cs.Color(255, 255, 255, 230));
-        Write(countdown ?? "\u2715", min, size, countdown == null ? 38 : 40, White, TextAlign.Center);
+        Write(countdown ?? "\u2715", min, size, countdown == null ? 38 : 40, White, TextAlign.Center, fitted: false);
     }
 
-    private void Write(string s, Vector2 min, Vector2 size, float fontSize, Rendering.Color color, TextAlign align)
+    private void Write(string s, Vector2 min, Vector2 size, float fontSize, Rendering.Color color, TextAlign align, bool fitted = true)
     {
         text.text = s;
-        text.font_size = fontSize;
+        text.font_size = fitted ? fontSize * fit : fontSize;
         text.color = color;
         text.align = align;
         texts.Draw(text, ToWindow(min, size), scale);

@@ -41,10 +41,7 @@ public class Level1AdsTests
         w.Key(InputKey.Left);
         w.Step(60);
         Assert.Equal(2, w.Get<swipe>(Bike).track_num);
-        w.Step(70);
-        w.Key(InputKey.Back);
-        w.Step(5);
-        Assert.Null(w.Engine.Ads.House.Overlay);
+        Assert.True(w.CloseHouseAd());
 
         w.Key(InputKey.Left);
         w.Step(60);

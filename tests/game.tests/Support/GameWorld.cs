@@ -144,6 +144,20 @@ public sealed class GameWorld : IDisposable
         Engine.Input.Enqueue(new InputEvent(Now + 0.05, InputEventType.KeyUp, Key: key));
     }
 
+    /// <summary>
+    /// Closes the house card or reel that is up the way a player would: waits out the card's
+    /// close countdown on real time, then presses back. False when none was up.
+    /// </summary>
+    public bool CloseHouseAd()
+    {
+        var house = Engine.Ads.Running ? Engine.Ads.House : null;
+        if (house?.Overlay is not { } ad) return false;
+        StepUntil(() => ad.CanClose, 60 * 10);
+        Key(InputKey.Back);
+        Step(4);
+        return house.Overlay == null;
+    }
+
     public GameObject Object(string path) => Engine.FindPath(path) ?? throw new InvalidOperationException("no object " + path);
 
     public T Get<T>(string path) where T : class => Object(path).GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on {path}");
