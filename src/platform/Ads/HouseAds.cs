@@ -207,12 +207,22 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
     private void RunDue()
     {
         double now = Now;
-        bool any = false;
-        for (int i = 0; i < timers.Count && !any; i++) any = timers[i].Due <= now;
-        if (!any) return;
-        var due = timers.Where(t => t.Due <= now).OrderBy(t => t.Due).ThenBy(t => t.Order).ToList();
-        timers.RemoveAll(t => t.Due <= now);
-        foreach (var t in due) Safely(t.Run, "an ad event");
+        // What falls due runs in the order due, ties in the order asked; what it asks for waits for the next frame.
+        long limit = nextOrder;
+        while (true)
+        {
+            int next = -1;
+            for (int i = 0; i < timers.Count; i++)
+            {
+                var t = timers[i];
+                if (t.Due > now || t.Order >= limit) continue;
+                if (next < 0 || t.Due < timers[next].Due || t.Due == timers[next].Due && t.Order < timers[next].Order) next = i;
+            }
+            if (next < 0) return;
+            var run = timers[next].Run;
+            timers.RemoveAt(next);
+            Safely(run, "an ad event");
+        }
     }
 
     internal void Raise(Action? handler, string what)
