@@ -87,7 +87,8 @@ static int Ride(CommandLine cl, PathOptions paths)
             return 2;
         }
         // Read before the scene wakes, so that a wrong ad setting stops the start with one message.
-        _ = engine.Ads.Settings;
+        var ads = engine.Ads.Settings;
+        if (cl.AdFill is { } fill) engine.Ads.Use(ads.WithFill(new RedlineLaps.Platform.Ads.AdFill(fill)));
         engine.Scenes.LoadNow(level);
     }
     catch (ContentException e)

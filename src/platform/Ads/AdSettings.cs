@@ -41,6 +41,14 @@ public sealed class AdSettings
 
     public static AdSettings Defaults() => new();
 
+    /// <summary>These settings with one fill for every source (a developer's or a test's override).</summary>
+    public AdSettings WithFill(AdFill fill)
+    {
+        var copy = (AdSettings)MemberwiseClone();
+        copy.VideoFill = copy.DisplayFill = copy.BannerFill = fill;
+        return copy;
+    }
+
     /// <summary>Reads the "ads" object of the content's settings; no file or no object gives the defaults.</summary>
     public static AdSettings Read(string contentRoot)
     {

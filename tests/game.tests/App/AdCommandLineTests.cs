@@ -31,11 +31,14 @@ public class AdCommandLineTests
         Assert.Contains("\"ad_overlay\": \"" + expected + "\"", File.ReadAllText(state));
     }
 
-    [Fact]
-    public void The_developer_option_refuses_an_unknown_placement()
+    [Theory]
+    [InlineData("--show-ad", "popup", "--show-ad takes card, reel or banner, not 'popup'")]
+    [InlineData("--ad-fill", "sometimes", "--ad-fill takes always, never or a fraction from 0 to 1, not 'sometimes'")]
+    [InlineData("--ad-fill", "1.5", "--ad-fill takes always, never or a fraction from 0 to 1, not '1.5'")]
+    public void The_developer_options_refuse_a_wrong_value_in_one_line(string option, string value, string message)
     {
-        var r = AppProcess.Run(["--headless", "--show-ad", "popup"]);
+        var r = AppProcess.Run(["--headless", option, value]);
         Assert.Equal(2, r.ExitCode);
-        Assert.Equal("redline-laps: --show-ad takes card, reel or banner, not 'popup' (try --help)", r.Stderr.Trim());
+        Assert.Equal($"redline-laps: {message} (try --help)", r.Stderr.Trim());
     }
 }

@@ -13,12 +13,13 @@ public class Level1AdsTests
     [Fact]
     public void Level_1_sets_the_ad_layer_up_and_a_retry_keeps_its_one_AdsManager()
     {
-        using var w = GameWorld.OnScene("Level_1");
+        using var w = GameWorld.OnScene("Level_1", houseAds: true);
         w.Step(60);
         var ads = AdsManager.Instance(w.Engine);
         Assert.NotNull(ads);
         Assert.Equal("Ads", ads.GameObject.Path);
         Assert.True(ads.interstitial!.IsLoaded());
+        Assert.Equal("house-interstitial", w.Get<adInitialize>("Ads").InterstitialId);
         Assert.Equal(2, w.Engine.Ads.House.Banners.Count);
 
         w.Engine.Scenes.Load("Level_1");
@@ -33,7 +34,7 @@ public class Level1AdsTests
     [Fact]
     public void While_a_card_is_up_the_ride_does_not_hear_the_keys_and_after_it_closes_it_does()
     {
-        using var w = GameWorld.OnScene("Level_1");
+        using var w = GameWorld.OnScene("Level_1", houseAds: true);
         w.Step(30);
         AdsManager.Instance(w.Engine)!.showVideoOrInterstitial();
         Assert.IsType<HouseCard>(w.Engine.Ads.House.Overlay);
@@ -46,5 +47,18 @@ public class Level1AdsTests
         w.Key(InputKey.Left);
         w.Step(60);
         Assert.Equal(1, w.Get<swipe>(Bike).track_num);
+    }
+
+    [Fact]
+    public void When_no_ad_is_to_be_had_a_screen_asking_for_one_gets_no_card_and_the_show_stays_pending()
+    {
+        using var w = GameWorld.OnScene("Level_1");
+        w.Step(60);
+        var ads = AdsManager.Instance(w.Engine)!;
+        ads.showVideoOrInterstitial();
+        ads.ShowRewardedVideoAd();
+        w.Step(120);
+        Assert.Null(w.Engine.Ads.House.Overlay);
+        Assert.True(ads.showInterstitialWhenLoaded);
     }
 }

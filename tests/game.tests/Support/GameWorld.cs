@@ -63,9 +63,15 @@ public sealed class GameWorld : IDisposable
         return this;
     }
 
-    public static GameWorld OnScene(string scene, Action<PersistentStore>? seedStore = null, int seed = 1)
+    /// <remarks>
+    /// Unless <paramref name="houseAds"/>, the house ad provider fills nothing, as when no ad is
+    /// to be had: a screen asks for its ad and no card comes up over it. With it, the content's
+    /// ad settings hold and cards and reels come up as they do for a player.
+    /// </remarks>
+    public static GameWorld OnScene(string scene, Action<PersistentStore>? seedStore = null, int seed = 1, bool houseAds = false)
     {
         var w = new GameWorld(RealContent, NewTemp(), seedStore, seed);
+        if (!houseAds) w.Engine.Ads.Use(w.Engine.Ads.Settings.WithFill(RedlineLaps.Platform.Ads.AdFill.Never));
         w.Engine.Scenes.LoadNow(scene);
         return w;
     }
