@@ -58,7 +58,11 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
 
     public bool IsInitialized { get; private set; }
 
-    public void Initialize(string gameId) => IsInitialized = true;
+    public void Initialize(string gameId)
+    {
+        IsInitialized = true;
+        Note($"videos for game id '{gameId}' (fill {Settings.VideoFill})");
+    }
 
     /// <summary>Each readiness check is one request, filled or not by the video fill.</summary>
     public bool IsReady(string? placementId = null) => IsInitialized && Overlay == null && Fills(Settings.VideoFill);
@@ -87,13 +91,25 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
 
     // ---- display provider ----
 
-    public IInterstitial CreateInterstitial(string unitId) => new HouseInterstitial(this);
+    public IInterstitial CreateInterstitial(string unitId)
+    {
+        Note($"interstitial '{unitId}' (fill {Settings.DisplayFill})");
+        return new HouseInterstitial(this);
+    }
 
-    public IBanner CreateBanner(string unitId, BannerPosition position) => AddBanner(position, Settings.DisplayFill);
+    public IBanner CreateBanner(string unitId, BannerPosition position)
+    {
+        Note($"banner '{unitId}' at the {(position == BannerPosition.Top ? "top" : "bottom")} (fill {Settings.DisplayFill})");
+        return AddBanner(position, Settings.DisplayFill);
+    }
 
     // ---- second banner provider ----
 
-    public IBanner CreateBanner(string placementId) => AddBanner(BannerPosition.Bottom, Settings.BannerFill);
+    public IBanner CreateBanner(string placementId)
+    {
+        Note($"menu banner '{placementId}' at the bottom (fill {Settings.BannerFill})");
+        return AddBanner(BannerPosition.Bottom, Settings.BannerFill);
+    }
 
     private HouseBanner AddBanner(BannerPosition position, AdFill fill)
     {

@@ -19,7 +19,10 @@ public class Level1AdsTests
         Assert.NotNull(ads);
         Assert.Equal("Ads", ads.GameObject.Path);
         Assert.True(ads.interstitial!.IsLoaded());
-        Assert.Equal("house-interstitial", w.Get<adInitialize>("Ads").InterstitialId);
+        Assert.Equal(
+            ["house ads: banner 'house-banner' at the top (fill always)", "house ads: banner 'house-banner' at the bottom (fill always)",
+             "house ads: interstitial 'house-interstitial' (fill always)", "house ads: videos for game id 'house-video' (fill always)"],
+            AdsFixture.Messages(w).Where(m => m.StartsWith("house ads:", StringComparison.Ordinal)));
         Assert.Equal(2, w.Engine.Ads.House.Banners.Count);
 
         w.Engine.Scenes.Load("Level_1");
