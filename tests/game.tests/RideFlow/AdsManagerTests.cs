@@ -251,4 +251,20 @@ public class AdsManagerTests
         Assert.Equal(0, persistent_keys.read(w.Store, persistent_keys.BannerShowed));
         Assert.Equal(2, w.Engine.Ads.House.Banners.Count);
     }
+
+    [Fact]
+    public void Without_the_set_up_the_first_banner_asked_for_is_made_hidden_with_the_default_id_and_shows_when_asked_again()
+    {
+        using var w = GameWorld.OnFixture("""{"objects": [{"name": "Ads", "components": [{"type": "AdsManager"}]}]}""", ads: """{"load_seconds": 0}""");
+        var ads = Ads(w);
+        ads.showBanner();
+        w.Step();
+        Assert.False(ads.bannerView!.IsShown);
+        Assert.Contains("house ads: banner 'house-banner-default' at the top (fill always)", AdsFixture.Messages(w));
+
+        ads.showBanner();
+        Assert.True(ads.bannerView.IsShown);
+        ads.hideBanner();
+        Assert.False(ads.bannerView.IsShown);
+    }
 }
