@@ -37,7 +37,7 @@ public sealed class AdSettings
     public double ReelSeconds { get; private set; } = 8;
     public double LoadSeconds { get; private set; } = 0.5;
 
-    public IReadOnlyList<HouseCardText> Cards { get; private set; } = [new("tip", "Ride the inside line", "A bend is shorter on its inside lane: swipe across before it.")];
+    public IReadOnlyList<HouseCardText> Cards { get; private set; } = [new("tip", "Keep an eye on the tank", "Fuel burns as you ride: steer into the fuel cans on the lanes.")];
 
     public static AdSettings Defaults() => new();
 
