@@ -61,7 +61,7 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
     public void Initialize(string gameId)
     {
         IsInitialized = true;
-        Note($"videos for game id '{gameId}' (fill {Settings.VideoFill})");
+        Detail($"videos for game id '{gameId}' (fill {Settings.VideoFill})");
     }
 
     /// <summary>Each readiness check is one request, filled or not by the video fill.</summary>
@@ -93,13 +93,13 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
 
     public IInterstitial CreateInterstitial(string unitId)
     {
-        Note($"interstitial '{unitId}' (fill {Settings.DisplayFill})");
+        Detail($"interstitial '{unitId}' (fill {Settings.DisplayFill})");
         return new HouseInterstitial(this);
     }
 
     public IBanner CreateBanner(string unitId, BannerPosition position)
     {
-        Note($"banner '{unitId}' at the {(position == BannerPosition.Top ? "top" : "bottom")} (fill {Settings.DisplayFill})");
+        Detail($"banner '{unitId}' at the {(position == BannerPosition.Top ? "top" : "bottom")} (fill {Settings.DisplayFill})");
         return AddBanner(position, Settings.DisplayFill);
     }
 
@@ -107,7 +107,7 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
 
     public IBanner CreateBanner(string placementId)
     {
-        Note($"menu banner '{placementId}' at the bottom (fill {Settings.BannerFill})");
+        Detail($"menu banner '{placementId}' at the bottom (fill {Settings.BannerFill})");
         return AddBanner(BannerPosition.Bottom, Settings.BannerFill);
     }
 
@@ -262,4 +262,7 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
     }
 
     internal void Note(string message) => engine.Log.Info("house ads: " + message);
+
+    /// <summary>What was set up, for the log file only: a headless run's terminal stays quiet.</summary>
+    internal void Detail(string message) => engine.Log.Detail("house ads: " + message);
 }

@@ -15,7 +15,7 @@ internal sealed class HouseRewardedSource(HouseAds house) : IRewardedSource
     public void Load(string unitId)
     {
         IsLoaded = false;
-        house.Note($"rewarded video '{unitId}' asked for (fill {house.Settings.DisplayFill})");
+        house.Detail($"rewarded video '{unitId}' asked for (fill {house.Settings.DisplayFill})");
         house.Later(house.Settings.LoadSeconds, () =>
         {
             if (!house.Fills(house.Settings.DisplayFill))
