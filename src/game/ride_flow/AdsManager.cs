@@ -78,13 +78,15 @@ public sealed class AdsManager : Component
 
     public void ShowInterstitail()
     {
-        if (interstitial == null) initInterstitial(Ads.Settings.InterstitialId);
-        if (interstitial!.IsLoaded()) interstitial.Show();
-        else
+        if (interstitial != null && interstitial.IsLoaded())
         {
-            showInterstitialWhenLoaded = true;
-            interstitial.Load();
+            interstitial.Show();
+            return;
         }
+        showInterstitialWhenLoaded = true;
+        // Without the set-up, making the interstitial loads it.
+        if (interstitial == null) initInterstitial(Ads.Settings.InterstitialId);
+        else interstitial.Load();
     }
 
     private void onInterstitialLoaded()

@@ -253,7 +253,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void Without_the_set_up_the_first_banner_asked_for_is_made_hidden_with_the_default_id_and_shows_when_asked_again()
+    public void Without_the_set_up_the_first_banner_is_made_hidden_with_the_default_id_and_the_first_interstitial_asked_for_loads_and_shows()
     {
         using var w = GameWorld.OnFixture("""{"objects": [{"name": "Ads", "components": [{"type": "AdsManager"}]}]}""", ads: """{"load_seconds": 0}""");
         var ads = Ads(w);
@@ -266,5 +266,10 @@ public class AdsManagerTests
         Assert.True(ads.bannerView.IsShown);
         ads.hideBanner();
         Assert.False(ads.bannerView.IsShown);
+
+        ads.ShowInterstitail();
+        w.Step(2);
+        Assert.IsType<HouseCard>(w.Engine.Ads.House.Overlay);
+        Assert.Single(AdsFixture.Messages(w), m => m.StartsWith("house ads: interstitial 'house-interstitial'", StringComparison.Ordinal));
     }
 }
