@@ -26,6 +26,8 @@ public sealed class CommandLine
     public bool Fullscreen { get; private set; }
     public bool Autopilot { get; private set; }
     public bool NoIntro { get; private set; }
+    public string? ShowAd { get; private set; }
+    public double? AdFill { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -55,6 +57,10 @@ public sealed class CommandLine
                              the finish, a death or an empty tank
           --no-intro         open the level as a retry does, straight into play (the
                              first level of a run plays its intro otherwise)
+          --show-ad KIND     (developer) open a house placement at the start: card,
+                             reel or banner, outside the game's own calls
+          --ad-fill F        (developer) how much every house ad source fills: always,
+                             never or a fraction from 0 to 1, whatever the settings say
           --help             this text
 
         Controls: drag the mouse left or right (or the arrow keys, A and D) to change lanes,
@@ -108,6 +114,22 @@ public sealed class CommandLine
                 case "--fullscreen": c.Fullscreen = true; break;
                 case "--autopilot": c.Autopilot = true; break;
                 case "--no-intro": c.NoIntro = true; break;
+                case "--show-ad":
+                    var kind = Value();
+                    if (kind is not ("card" or "reel" or "banner")) throw new UsageException($"--show-ad takes card, reel or banner, not '{kind}'");
+                    c.ShowAd = kind;
+                    break;
+                case "--ad-fill":
+                    var fill = Value();
+                    c.AdFill = fill switch
+                    {
+                        "always" => 1,
+                        "never" => 0,
+                        _ => double.TryParse(fill, NumberStyles.Float, CultureInfo.InvariantCulture, out var share) && share >= 0 && share <= 1
+                            ? share
+                            : throw new UsageException($"--ad-fill takes always, never or a fraction from 0 to 1, not '{fill}'"),
+                    };
+                    break;
                 case "--help" or "-h": c.Help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }

@@ -90,6 +90,9 @@ static int Ride(CommandLine cl, PathOptions paths)
             return 2;
         }
         if (cl.NoIntro) RedlineLaps.Game.RideFlow.handle_intro_and_play.set_ist_time(engine, false);
+        // Read before the scene wakes, so that a wrong ad setting stops the start with one message.
+        var ads = engine.Ads.Settings;
+        if (cl.AdFill is { } fill) engine.Ads.Use(ads.WithFill(new RedlineLaps.Platform.Ads.AdFill(fill)));
         engine.Scenes.LoadNow(level);
     }
     catch (ContentException e)
@@ -108,6 +111,8 @@ static int Ride(CommandLine cl, PathOptions paths)
         // Headless, the run ends with the race; in the window the bike stays at its stand to be watched.
         bike.AddComponent(new RedlineLaps.Game.Autopilot.autopilot { quit_at_stand = cl.Headless });
     }
+
+    if (cl.ShowAd != null) engine.Ads.House.Preview(cl.ShowAd);
 
     if (paths.MakeFolders() is { } folderProblem)
     {

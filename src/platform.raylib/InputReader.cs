@@ -8,7 +8,7 @@ namespace RedlineLaps.Platform.Raylib;
 /// <summary>
 /// Turns the window's raw input into the engine's events, once a frame: the left mouse
 /// button is the finger, arrow keys, WASD and a gamepad's d-pad or left stick are the four
-/// directions, Escape and the gamepad's B or start are back. Positions go onto the reference
+/// directions, Escape and the gamepad's B or start are back; Enter, Space and the gamepad's A confirm. Positions go onto the reference
 /// canvas (720 high, origin bottom left, y up). Every event is also kept for the recorder.
 /// Events are stamped with the real time of the frame about to take them, so that a replay
 /// whose frames step by the same times takes each on the same frame, never one early.
@@ -18,7 +18,7 @@ internal sealed class InputReader
     private const float StickOn = 0.6f;
     private const float StickOff = 0.35f;
 
-    private static readonly InputKey[] Keys = [InputKey.Back, InputKey.Left, InputKey.Right, InputKey.Up, InputKey.Down];
+    private static readonly InputKey[] Keys = [InputKey.Back, InputKey.Left, InputKey.Right, InputKey.Up, InputKey.Down, InputKey.Confirm];
 
     private readonly Engine engine;
     private readonly List<InputEvent>? recording;
@@ -78,6 +78,7 @@ internal sealed class InputReader
         KeyboardKey.Right or KeyboardKey.D => InputKey.Right,
         KeyboardKey.Up or KeyboardKey.W => InputKey.Up,
         KeyboardKey.Down or KeyboardKey.S => InputKey.Down,
+        KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space => InputKey.Confirm,
         _ => InputKey.None,
     };
 
@@ -94,6 +95,7 @@ internal sealed class InputReader
         InputKey.Right => Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Right) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.D),
         InputKey.Up => Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Up) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.W),
         InputKey.Down => Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Down) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.S),
+        InputKey.Confirm => Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.KpEnter) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Space),
         _ => false,
     };
 
@@ -102,6 +104,7 @@ internal sealed class InputReader
         var key = Keys[i];
         if (key == InputKey.Back)
             return Raylib_cs.Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib_cs.Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
+        if (key == InputKey.Confirm) return Raylib_cs.Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
         var button = key switch
         {
             InputKey.Left => GamepadButton.LeftFaceLeft,

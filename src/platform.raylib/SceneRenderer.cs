@@ -91,6 +91,13 @@ internal sealed class SceneRenderer
         var position = Handedness.Point(t.WorldPosition);
         var forward = Handedness.Point(t.Forward);
         var up = Handedness.Point(t.Up);
+        // A rewarded reel flies its own camera along the road while it is up.
+        if (engine.Ads.Overlay is Ads.HouseReel reel && reel.Pose() is { } pose)
+        {
+            position = Handedness.Point(pose.Eye);
+            forward = Vector3.Normalize(Handedness.Point(pose.Target) - position);
+            up = Vector3.UnitY;
+        }
         float fov = Math.Clamp(camera.fov, 1f, 170f);
         float near = Math.Max(camera.near, 0.001f);
         float far = Math.Max(camera.far, near * 2f);

@@ -51,13 +51,15 @@ public static class WindowHost
         var textures = new TextureCache(engine.Log);
         var fonts = new FontCache(engine.Assets, engine.Log);
         var scene = new SceneRenderer(engine, textures) { MergeStatic = options.MergeStaticScenery };
-        var ui = new InterfaceRenderer(new ImageDrawer(textures), new TextDrawer(fonts));
+        var textDrawer = new TextDrawer(fonts);
+        var ui = new InterfaceRenderer(new ImageDrawer(textures), textDrawer);
+        var ads = new AdOverlayDrawer(textDrawer);
         var audio = AudioMirror.Open(engine);
         using var awake = new ScreenAwake(engine);
         string? screenshotProblem;
         try
         {
-            screenshotProblem = Loop(engine, options, new InputReader(engine, recording?.Events), recording, scene, ui, audio, awake, started);
+            screenshotProblem = Loop(engine, options, new InputReader(engine, recording?.Events), recording, scene, ui, ads, audio, awake, started);
             if (options.Bench)
                 engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
                     $"window host: the last frame drew {scene.Vertices} vertices in {scene.DrawCalls} draw calls; {scene.Batch.MemberCount} static renderers in {scene.Batch.ChunkCount} chunks"));
@@ -92,7 +94,7 @@ public static class WindowHost
     }
 
     /// <summary>Runs frames until the end; returns why the screenshot could not be saved, or null.</summary>
-    private static string? Loop(Engine engine, WindowOptions options, InputReader input, InputScript? recording, SceneRenderer scene, InterfaceRenderer ui, AudioMirror? audio, ScreenAwake awake, Stopwatch started)
+    private static string? Loop(Engine engine, WindowOptions options, InputReader input, InputScript? recording, SceneRenderer scene, InterfaceRenderer ui, AdOverlayDrawer ads, AudioMirror? audio, ScreenAwake awake, Stopwatch started)
     {
         var stats = options.Bench ? new FrameStats(options.Frames) : null;
         var clock = Stopwatch.StartNew();
@@ -142,7 +144,8 @@ public static class WindowHost
             Raylib_cs.Raylib.BeginDrawing();
             long beforeDraw = clock.ElapsedTicks;
             scene.Draw(width, height);
-            ui.Draw(engine, width, height);
+            if (engine.Ads.Overlay is not { CoversInterface: true }) ui.Draw(engine, width, height);
+            ads.Draw(engine, width, height);
             if (last && options.ScreenshotPath != null)
             {
                 screenshotProblem = Screenshot.Save(options.ScreenshotPath);
@@ -164,7 +167,8 @@ public static class WindowHost
             // The window was closed: the frame on screen is drawn once more to be saved.
             Raylib_cs.Raylib.BeginDrawing();
             scene.Draw(width, height);
-            ui.Draw(engine, width, height);
+            if (engine.Ads.Overlay is not { CoversInterface: true }) ui.Draw(engine, width, height);
+            ads.Draw(engine, width, height);
             screenshotProblem = Screenshot.Save(options.ScreenshotPath);
             Raylib_cs.Raylib.EndDrawing();
         }

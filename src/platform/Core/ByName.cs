@@ -54,6 +54,44 @@ public static class ByName
         return true;
     }
 
+    /// <summary>
+    /// Reads a public field, or the result of a public method taking no arguments, if the component
+    /// and a member giving a <typeparamref name="T"/> exist; otherwise <paramref name="value"/> is the default.
+    /// </summary>
+    public static bool TryRead<T>(GameObject? obj, string typeName, string member, out T value)
+    {
+        value = default!;
+        var c = Find(obj, typeName);
+        if (c == null) return false;
+        object? got;
+        if (c.GetType().GetField(member, Flags) is { } f && typeof(T).IsAssignableFrom(f.FieldType)) got = f.GetValue(c);
+        else if (c.GetType().GetMethod(member, Flags, Type.EmptyTypes) is { } m && typeof(T).IsAssignableFrom(m.ReturnType))
+        {
+            try { got = m.Invoke(c, null); }
+            catch (TargetInvocationException e) when (e.InnerException != null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+                throw;
+            }
+        }
+        else
+        {
+            Missing(c, $"field or method without arguments giving {typeof(T).Name} named '{member}'");
+            return false;
+        }
+        if (got is not T typed) return false;
+        value = typed;
+        return true;
+    }
+
+    /// <summary>The first component of that type name in the running scenes that has started, or null.</summary>
+    public static Component? FindStarted(Engine engine, string typeName)
+    {
+        foreach (var c in engine.Components)
+            if (c.Started && !c.IsDestroyed && c.GetType().Name == typeName) return c;
+        return null;
+    }
+
     private static bool Accepts(ParameterInfo[] parameters, object?[] args)
     {
         if (parameters.Length != args.Length) return false;

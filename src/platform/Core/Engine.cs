@@ -1,4 +1,5 @@
 using System.Numerics;
+using RedlineLaps.Platform.Ads;
 using RedlineLaps.Platform.Animation;
 using RedlineLaps.Platform.Audio;
 using RedlineLaps.Platform.Content;
@@ -54,6 +55,7 @@ public sealed class Engine
         Audio = new AudioSystem(this);
         UI = new UISystem(this);
         Device = new DeviceServices(this, options.Clock);
+        Ads = new AdLayer(this);
     }
 
     public EngineOptions Options { get; }
@@ -71,6 +73,7 @@ public sealed class Engine
     public AudioSystem Audio { get; }
     public UISystem UI { get; }
     public DeviceServices Device { get; }
+    public AdLayer Ads { get; }
 
     /// <summary>Set by <see cref="DeviceServices.Quit"/>: the host ends the loop after this frame.</summary>
     public bool QuitRequested { get; internal set; }
@@ -92,6 +95,8 @@ public sealed class Engine
     {
         Time.Advance(realDelta);
         Input.BeginFrame(Time.RealTimeSinceStart);
+        // A card or reel that is up takes the input before the interface under it.
+        Ads.Step();
         UI.ProcessInput();
 
         StartDue();

@@ -35,6 +35,9 @@ public sealed class Log : IDisposable
     public IReadOnlyList<string> Lines => lines;
 
     public void Info(string message) => Write("info", message);
+
+    /// <summary>A line for the log file alone, never echoed to standard error (what was set up, and with what).</summary>
+    public void Detail(string message) => Write("detail", message, echo: false);
     public void Warn(string message) => Write("warn", message);
     public void Error(string message) => Write("error", message);
 
@@ -44,11 +47,11 @@ public sealed class Log : IDisposable
         if (onceKeys.Add(key)) Warn(message);
     }
 
-    private void Write(string level, string message)
+    private void Write(string level, string message, bool echo = true)
     {
         var line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level}: {message}";
         lines.Add(line);
-        if (toStderr)
+        if (toStderr && echo)
         {
             try { Console.Error.WriteLine($"{level}: {message}"); } catch (IOException) { }
         }

@@ -46,6 +46,8 @@ public static class StateDump
             WriteNumber(json, "game_time", engine.Time.GameSeconds, 6);
             WriteNumber(json, "real_time", engine.Time.RealTimeSinceStart, 6);
             json.WriteNumber("time_scale", engine.Time.TimeScale);
+            if (engine.Ads.Overlay is { } ad) json.WriteString("ad_overlay", ad.GetType().Name);
+            else json.WriteNull("ad_overlay");
             json.WriteStartObject("store");
             foreach (var (k, v) in engine.Store.Snapshot())
             {

@@ -21,6 +21,7 @@ public enum InputKey
     [JsonStringEnumMemberName("right")] Right,
     [JsonStringEnumMemberName("up")] Up,
     [JsonStringEnumMemberName("down")] Down,
+    [JsonStringEnumMemberName("confirm")] Confirm,
 }
 
 /// <summary>One raw input event, at a real time in seconds since start; positions on the reference canvas.</summary>

@@ -33,13 +33,19 @@ public sealed class InputSystem
     private Vector2 position;
     private Vector2 frameStartPosition;
 
-    public int TouchCount => touchDown || touchEnded ? 1 : 0;
+    // Set for a frame in which something modal over the game (an ad placement) took the input.
+    private bool captured;
+
+    public int TouchCount => !captured && (touchDown || touchEnded) ? 1 : 0;
 
     /// <summary>Whether the back key went down this frame.</summary>
-    public bool BackPressed => pressed.Contains(InputKey.Back);
+    public bool BackPressed => WasPressed(InputKey.Back);
 
-    public bool WasPressed(InputKey key) => pressed.Contains(key);
-    public bool IsHeld(InputKey key) => held.Contains(key);
+    public bool WasPressed(InputKey key) => !captured && pressed.Contains(key);
+    public bool IsHeld(InputKey key) => !captured && held.Contains(key);
+
+    /// <summary>Hides this frame's touch and keys from everything that reads them after this call.</summary>
+    internal void Capture() => captured = true;
 
     /// <summary>The touch at that index; only the first exists.</summary>
     public Touch GetTouch(int index)
@@ -77,6 +83,7 @@ public sealed class InputSystem
 
     internal void BeginFrame(double realTime)
     {
+        captured = false;
         pressed.Clear();
         syntheticGap = touchEnded && syntheticTouch;
         touchEnded = false;

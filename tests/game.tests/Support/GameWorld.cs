@@ -24,7 +24,7 @@ public sealed class GameWorld : IDisposable
         Log = new Log();
         Store = new PersistentStore(Path.Combine(tempRoot, "store.json"), Log);
         seedStore?.Invoke(Store);
-        var registry = ComponentRegistry.For(typeof(GameAssembly).Assembly);
+        var registry = StandIn.GameRegistry(typeof(GameAssembly).Assembly);
         foreach (var t in gameComponents ?? []) registry.Add(t);
         StandIn.AddWhereAbsent(registry);
         Engine = new Engine(new EngineOptions
@@ -72,10 +72,16 @@ public sealed class GameWorld : IDisposable
         return this;
     }
 
-    /// <remarks>A level opens by <paramref name="start"/>: by default the ride is under way from the first frame, as the tests of the ride expect.</remarks>
-    public static GameWorld OnScene(string scene, Action<PersistentStore>? seedStore = null, int seed = 1, LevelStart start = LevelStart.Riding)
+    /// <remarks>
+    /// A level opens by <paramref name="start"/>: by default the ride is under way from the first frame, as the tests of the ride expect.
+    /// Unless <paramref name="houseAds"/>, the house ad provider fills nothing, as when no ad is
+    /// to be had: a screen asks for its ad and no card comes up over it. With it, the content's
+    /// ad settings hold and cards and reels come up as they do for a player.
+    /// </remarks>
+    public static GameWorld OnScene(string scene, Action<PersistentStore>? seedStore = null, int seed = 1, LevelStart start = LevelStart.Riding, bool houseAds = false)
     {
         var w = new GameWorld(RealContent, NewTemp(), seedStore, seed);
+        if (!houseAds) w.Engine.Ads.Use(w.Engine.Ads.Settings.WithFill(RedlineLaps.Platform.Ads.AdFill.Never));
         if (start != LevelStart.FirstRun)
         {
             handle_intro_and_play.set_ist_time(w.Engine, false);
@@ -93,8 +99,11 @@ public sealed class GameWorld : IDisposable
     /// A world on a fixture scene given as an object (serialised to JSON) or as JSON text.
     /// <paramref name="gameComponents"/> are taken as the game's own, as a later build of it would have them.
     /// </summary>
+    /// <para><paramref name="sceneName"/> names the scene (a screen may behave by the scene's name);
+    /// <paramref name="ads"/> is the "ads" object of its settings; <paramref name="otherScenes"/> are
+    /// more scenes by name, to be loaded later.</para>
     public static GameWorld OnFixture(object sceneOrJson, Action<PersistentStore>? seedStore = null, int seed = 1, IDictionary<string, byte[]>? files = null,
-        IEnumerable<Type>? gameComponents = null)
+        IEnumerable<Type>? gameComponents = null, string sceneName = "Fixture", string? ads = null, IDictionary<string, string>? otherScenes = null)
     {
         var temp = NewTemp();
         var content = Path.Combine(temp, "content");
@@ -109,11 +118,14 @@ public sealed class GameWorld : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(path, bytes);
         }
-        File.WriteAllText(Path.Combine(content, "settings.json"), "{\"scenes\": [\"Fixture\"]}");
+        var names = new[] { sceneName }.Concat(otherScenes?.Keys ?? []).Select(n => JsonSerializer.Serialize(n));
+        File.WriteAllText(Path.Combine(content, "settings.json"), $"{{\"scenes\": [{string.Join(", ", names)}]{(ads != null ? ", \"ads\": " + ads : "")}}}");
         var json = sceneOrJson as string ?? JsonSerializer.Serialize(sceneOrJson);
-        File.WriteAllText(Path.Combine(content, "scenes", "Fixture.json"), json);
+        File.WriteAllText(Path.Combine(content, "scenes", sceneName + ".json"), json);
+        foreach (var (name, other) in otherScenes ?? new Dictionary<string, string>())
+            File.WriteAllText(Path.Combine(content, "scenes", name + ".json"), other);
         var w = new GameWorld(content, temp, seedStore, seed, gameComponents);
-        w.Engine.Scenes.LoadNow("Fixture");
+        w.Engine.Scenes.LoadNow(sceneName);
         return w;
     }
 
@@ -155,6 +167,20 @@ public sealed class GameWorld : IDisposable
     {
         Engine.Input.Enqueue(new InputEvent(Now, InputEventType.KeyDown, Key: key));
         Engine.Input.Enqueue(new InputEvent(Now + 0.05, InputEventType.KeyUp, Key: key));
+    }
+
+    /// <summary>
+    /// Closes the house card or reel that is up the way a player would: waits out the card's
+    /// close countdown on real time, then presses back. False when none was up.
+    /// </summary>
+    public bool CloseHouseAd()
+    {
+        var house = Engine.Ads.Running ? Engine.Ads.House : null;
+        if (house?.Overlay is not { } ad) return false;
+        StepUntil(() => ad.CanClose, 60 * 10);
+        Key(InputKey.Back);
+        Step(4);
+        return house.Overlay == null;
     }
 
     public GameObject Object(string path) => Engine.FindPath(path) ?? throw new InvalidOperationException("no object " + path);

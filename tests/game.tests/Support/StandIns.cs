@@ -19,6 +19,18 @@ public static class StandIn
     {
         foreach (var t in All) registry.TryAdd(t);
     }
+
+    /// <summary>
+    /// The game's components, but for those that are still stand-ins of the game's own (a
+    /// public constant <c>placeholder</c>): the recording stand-ins here take their names.
+    /// </summary>
+    public static ComponentRegistry GameRegistry(System.Reflection.Assembly game)
+    {
+        var registry = ComponentRegistry.For();
+        foreach (var t in game.GetTypes())
+            if (t.IsSubclassOf(typeof(Component)) && !t.IsAbstract && t.IsPublic && t.GetField("placeholder") == null) registry.Add(t);
+        return registry;
+    }
 }
 
 public sealed class handle_canvas_while_playing : Component

@@ -1,0 +1,69 @@
+using RedlineLaps.Game.Ride;
+using RedlineLaps.Platform.Ads;
+using RedlineLaps.Platform.Core;
+
+namespace RedlineLaps.Game.RideFlow;
+
+/// <summary>
+/// The menu's banner: the second banner provider's first, and where it fails to load, the
+/// display provider's first banner in its place ("BannerShowed" remembers that).
+/// </summary>
+public sealed class AdViewScene : Component
+{
+    private sealed class holder
+    {
+        public AdViewScene? instance;
+    }
+
+    public IBanner? adView;
+
+    /// <summary>1 once a banner has been asked for.</summary>
+    public int currentAdViewPosition;
+
+    /// <summary>"landscape" or "portrait": the window's shape when the banner loaded.</summary>
+    public string currentScreenOrientation = "";
+
+    public static AdViewScene? instance_of(Engine engine) => engine.Shared<holder>().instance;
+
+    protected override void Start() => Engine.Shared<holder>().instance = this;
+
+    public void LoadBanner()
+    {
+        adView?.Destroy();
+        adView = Engine.Ads.Banners.CreateBanner(Engine.Ads.Settings.SecondBannerPlacementId);
+        currentAdViewPosition = 1;
+        adView.Loaded += onSecondBannerLoaded;
+        adView.FailedToLoad += onSecondBannerFailed;
+        adView.Impression += static () => { };
+        adView.Clicked += static () => { };
+        adView.Load();
+    }
+
+    private void onSecondBannerLoaded()
+    {
+        var canvas = Engine.UI.CanvasSize;
+        currentScreenOrientation = canvas.X >= canvas.Y ? "landscape" : "portrait";
+        adView?.Show();
+    }
+
+    private void onSecondBannerFailed(string message)
+    {
+        AdsManager.Instance(Engine)?.showBanner();
+        Store.SetInt(persistent_keys.BannerShowed, 1);
+    }
+
+    public void HideSecondBanner()
+    {
+        adView?.Destroy();
+        adView = null;
+        if (persistent_keys.read(Store, persistent_keys.BannerShowed) != 1) return;
+        Store.SetInt(persistent_keys.BannerShowed, 0);
+        AdsManager.Instance(Engine)?.hideBanner();
+    }
+
+    protected override void OnDestroy()
+    {
+        adView?.Destroy();
+        adView = null;
+    }
+}

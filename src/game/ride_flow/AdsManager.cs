@@ -1,0 +1,264 @@
+using System.Globalization;
+using RedlineLaps.Game.Ride;
+using RedlineLaps.Platform.Ads;
+using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.UI;
+
+namespace RedlineLaps.Game.RideFlow;
+
+/// <summary>
+/// The one door of the game to the advertising layer, alive for the whole run: ads between
+/// screens (a video when one is ready, else the interstitial), rewarded videos and their reward,
+/// the display provider's banners and its second rewarded source. Everything it hears from the
+/// providers arrives on the frame loop.
+/// </summary>
+public sealed class AdsManager : Component
+{
+    /// <summary>The rewarded placement of the video provider.</summary>
+    public const string rewarded_placement = "rewardedVideo";
+
+    private sealed class holder
+    {
+        public AdsManager? _instance;
+    }
+
+    public IRewardedSource? rewardBasedVideo;
+    public IInterstitial? interstitial;
+    public IBanner? bannerView;
+    public IBanner? bannerView2;
+    public bool showInterstitialWhenLoaded;
+    public string rewardedVideoID = "";
+
+    private bool rewardedHandlersAttached;
+
+    /// <summary>The one instance: found in the loaded scenes the first time and kept across scene loads.</summary>
+    public static AdsManager? Instance(Engine engine)
+    {
+        var h = engine.Shared<holder>();
+        if (h._instance is { IsDestroyed: false } kept) return kept;
+        h._instance = engine.Components.OfType<AdsManager>().FirstOrDefault(static c => !c.IsDestroyed);
+        h._instance?.KeepAcrossLoads();
+        return h._instance;
+    }
+
+    protected override void Awake()
+    {
+        var h = Engine.Shared<holder>();
+        if (h._instance is not { IsDestroyed: false })
+        {
+            h._instance = this;
+            KeepAcrossLoads();
+        }
+        else if (h._instance != this) Destroy(GameObject);
+    }
+
+    // Only whole scene roots outlive a load: the object leaves its parent to be one.
+    private void KeepAcrossLoads()
+    {
+        if (GameObject.Parent != null) GameObject.SetParent(null, keepWorldPosition: true);
+        GameObject.SurvivesSceneLoad = true;
+    }
+
+    private AdLayer Ads => Engine.Ads;
+
+    // ---- between screens ----
+
+    public void showVideoOrInterstitial()
+    {
+        if (Ads.Video.IsReady()) Ads.Video.Show();
+        else ShowInterstitail();
+    }
+
+    public void Levelcomplete() => showVideoOrInterstitial();
+
+    public void ShowVideoAd()
+    {
+        if (Ads.Video.IsReady()) Ads.Video.Show();
+    }
+
+    public void ShowInterstitail()
+    {
+        if (interstitial != null && interstitial.IsLoaded())
+        {
+            interstitial.Show();
+            return;
+        }
+        showInterstitialWhenLoaded = true;
+        // Without the set-up, making the interstitial loads it.
+        if (interstitial == null) initInterstitial(Ads.Settings.InterstitialId);
+        else interstitial.Load();
+    }
+
+    private void onInterstitialLoaded()
+    {
+        if (!showInterstitialWhenLoaded) return;
+        showInterstitialWhenLoaded = false;
+        interstitial!.Show();
+    }
+
+    private void interstitialClosed()
+    {
+        Log.Info("interstitial closed.");
+        interstitial!.Load();
+    }
+
+    public void HidePendingInterstitial() => showInterstitialWhenLoaded = false;
+
+    public void requestInterstitial() => interstitial?.Load();
+
+    // ---- rewarded videos ----
+
+    /// <summary>Shows a rewarded video when one is ready; otherwise nothing, and the caller's status line says so in time.</summary>
+    public void ShowRewardedVideoAd()
+    {
+        if (Ads.Video.IsReady()) Ads.Video.Show(rewarded_placement, OnRewardedVideoResult);
+    }
+
+    /// <summary>The reward of a finished video: a revive in a level, a wheel spin or cash in the menu.</summary>
+    public void OnRewardedVideoResult(ShowResult result)
+    {
+        Log.Info(result.ToString());
+        if (result != ShowResult.Finished)
+        {
+            Log.Info("No award given. Result was :: " + result);
+            return;
+        }
+        Log.Info("Watched full Video . Result was :: " + result);
+        if (Scenes.ActiveSceneName != "menu")
+        {
+            persistent_keys.add(Store, persistent_keys.Revive_chance, 1);
+            var screens = handle_canvas_while_playing.instance_of(Engine);
+            if (screens == null)
+            {
+                Absent("handle_canvas_while_playing", "the bike is not revived");
+                return;
+            }
+            screens.alive_Again();
+            screens.Revive_video_pallet?.SetActive(false);
+            return;
+        }
+
+        if (persistent_keys.read(Store, persistent_keys.freeSpin) == 1)
+        {
+            Store.SetInt(persistent_keys.freeSpin, 0);
+            int chances = persistent_keys.add(Store, persistent_keys.daily_deals_chances, 1);
+            WriteText("daily_deal_handler", "chances_remm", chances);
+            if (Started("menu_initializer") is { } menu && ByName.TryRead(menu.GameObject, "menu_initializer", "WatchVideoPanel", out GameObject panel)
+                && panel.ActiveInHierarchy)
+                panel.SetActive(false);
+        }
+        else if (persistent_keys.read(Store, persistent_keys.freeCash) == 1)
+        {
+            Store.SetInt(persistent_keys.freeCash, 0);
+            persistent_keys.add(Store, persistent_keys.Score, 1000);
+        }
+        WriteText("model_selection", "score", persistent_keys.read(Store, persistent_keys.Score));
+    }
+
+    // The menu's screens come with the menu scene: each is refreshed only where it has started.
+    private Component? Started(string typeName)
+    {
+        var c = ByName.FindStarted(Engine, typeName);
+        if (c == null) Absent(typeName, "its screen is not refreshed");
+        return c;
+    }
+
+    private void WriteText(string typeName, string field, int value)
+    {
+        if (Started(typeName) is { } screen && ByName.TryRead(screen.GameObject, typeName, field, out UIText text))
+            text.text = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void Absent(string typeName, string consequence) =>
+        Log.Once("ads:absent:" + typeName, $"AdsManager: no {typeName} has started in the scene '{Scenes.ActiveSceneName}': {consequence}");
+
+    // ---- set-up ----
+
+    public void initBanner(string id)
+    {
+        bannerView = Ads.Display.CreateBanner(id, BannerPosition.Top);
+        bannerView.Load();
+        bannerView.Hide();
+    }
+
+    /// <summary>The second banner shows at the bottom of the screen.</summary>
+    public void initBanner2(string id)
+    {
+        bannerView2 = Ads.Display.CreateBanner(id, BannerPosition.Bottom);
+        bannerView2.Load();
+        bannerView2.Hide();
+    }
+
+    public void initInterstitial(string id)
+    {
+        interstitial = Ads.Display.CreateInterstitial(id);
+        interstitial.Load();
+        interstitial.Closed += interstitialClosed;
+        interstitial.Loaded += onInterstitialLoaded;
+    }
+
+    public void InitVideoAds(string gameId)
+    {
+        if (!Ads.Video.IsInitialized) Ads.Video.Initialize(gameId);
+    }
+
+    // ---- banners ----
+
+    public void showBanner()
+    {
+        if (bannerView == null) initBanner(Ads.Settings.DefaultBannerId);
+        else bannerView.Show();
+    }
+
+    public void hideBanner()
+    {
+        if (bannerView == null) initBanner(Ads.Settings.DefaultBannerId);
+        else bannerView.Hide();
+    }
+
+    public void ShowBanneratBottom() => bannerView2?.Show();
+
+    public void hideBanner2() => bannerView2?.Hide();
+
+    // ---- the display provider's rewarded source: it grants nothing in the game ----
+
+    public void RequestRewardBasedVideo(string id)
+    {
+        rewardedVideoID = id;
+        rewardBasedVideo = Ads.Display.RewardedSource;
+        // Attached once: the closed handler asks again, and handlers added on every request would answer many times.
+        if (!rewardedHandlersAttached)
+        {
+            rewardedHandlersAttached = true;
+            rewardBasedVideo.Loaded += () => Log.Info("HandleRewardBasedVideoLoaded event received.");
+            rewardBasedVideo.FailedToLoad += message => Log.Info("HandleRewardBasedVideoFailedToLoad event received with message: " + message);
+            rewardBasedVideo.Opening += () => Log.Info("HandleRewardBasedVideoOpened event received");
+            rewardBasedVideo.Started += () => Log.Info("HandleRewardBasedVideoStarted event received");
+            rewardBasedVideo.Closed += () =>
+            {
+                Log.Info("HandleRewardBasedVideoClosed event received");
+                RequestRewardBasedVideo(rewardedVideoID);
+            };
+            rewardBasedVideo.Rewarded += HandleRewardBasedVideoRewarded;
+        }
+        rewardBasedVideo.Load(id);
+    }
+
+    public void ShowRewardBasedVideo()
+    {
+        Log.Info("we are here");
+        if (rewardBasedVideo is { IsLoaded: true }) rewardBasedVideo.Show();
+        else
+        {
+            RequestRewardBasedVideo(rewardedVideoID);
+            Log.Info("Reward based video ad is not ready yet.");
+        }
+    }
+
+    private void HandleRewardBasedVideoRewarded(Reward reward)
+    {
+        Log.Info("HandleRewardBasedVideoRewarded event received for " + reward.Amount.ToString(CultureInfo.InvariantCulture) + " " + reward.Type);
+        Store.SetString(persistent_keys.GetReward, "true");
+        Store.Save();
+    }
+}

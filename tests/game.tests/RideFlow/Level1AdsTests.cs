@@ -1,0 +1,67 @@
+using RedlineLaps.Game.Ride;
+using RedlineLaps.Game.RideFlow;
+using RedlineLaps.Game.Tests.Support;
+using RedlineLaps.Platform.Ads;
+using RedlineLaps.Platform.Input;
+
+namespace RedlineLaps.Game.Tests.RideFlow;
+
+public class Level1AdsTests
+{
+    private const string Bike = "Player Mover/Bike";
+
+    [Fact]
+    public void Level_1_sets_the_ad_layer_up_and_a_retry_keeps_its_one_AdsManager()
+    {
+        using var w = GameWorld.OnScene("Level_1", houseAds: true);
+        w.Step(60);
+        var ads = AdsManager.Instance(w.Engine);
+        Assert.NotNull(ads);
+        Assert.Equal("Ads", ads.GameObject.Path);
+        Assert.True(ads.interstitial!.IsLoaded());
+        Assert.Equal(
+            ["house ads: banner 'house-banner' at the top (fill always)", "house ads: banner 'house-banner' at the bottom (fill always)",
+             "house ads: interstitial 'house-interstitial' (fill always)", "house ads: videos for game id 'house-video' (fill always)"],
+            AdsFixture.Messages(w).Where(m => m.StartsWith("house ads:", StringComparison.Ordinal)));
+        Assert.Equal(2, w.Engine.Ads.House.Banners.Count);
+
+        w.Engine.Scenes.Load("Level_1");
+        w.Step(2);
+
+        Assert.Equal(2, w.Engine.Scenes.LoadCount);
+        Assert.Same(ads, AdsManager.Instance(w.Engine));
+        Assert.Single(w.Engine.Components.OfType<AdsManager>());
+        Assert.Equal(2, w.Engine.Ads.House.Banners.Count);
+    }
+
+    [Fact]
+    public void While_a_card_is_up_the_ride_does_not_hear_the_keys_and_after_it_closes_it_does()
+    {
+        using var w = GameWorld.OnScene("Level_1", houseAds: true);
+        w.Step(30);
+        AdsManager.Instance(w.Engine)!.showVideoOrInterstitial();
+        Assert.IsType<HouseCard>(w.Engine.Ads.House.Overlay);
+
+        w.Key(InputKey.Left);
+        w.Step(60);
+        Assert.Equal(2, w.Get<swipe>(Bike).track_num);
+        Assert.True(w.CloseHouseAd());
+
+        w.Key(InputKey.Left);
+        w.Step(60);
+        Assert.Equal(1, w.Get<swipe>(Bike).track_num);
+    }
+
+    [Fact]
+    public void When_no_ad_is_to_be_had_a_screen_asking_for_one_gets_no_card_and_the_show_stays_pending()
+    {
+        using var w = GameWorld.OnScene("Level_1");
+        w.Step(60);
+        var ads = AdsManager.Instance(w.Engine)!;
+        ads.showVideoOrInterstitial();
+        ads.ShowRewardedVideoAd();
+        w.Step(120);
+        Assert.Null(w.Engine.Ads.House.Overlay);
+        Assert.True(ads.showInterstitialWhenLoaded);
+    }
+}
