@@ -186,6 +186,26 @@ action_slowmo() {
   finish sm_final action_slowmo -1
 }
 
+# A lane change: a short band of air sweeping past, quieter than the action sounds (-6 dBFS).
+ride_lane_whoosh() {
+  synth lw_air 0.32 pinknoise gain -6 highpass 500 lowpass 6000
+  fx lw_air lw_band bandpass 1700 0.9q flanger 0 3 0 60 2 sine 25 lin
+  fx lw_band lw_shape fade q 0.11 0.32 0.2
+  fx lw_shape lw_final norm -6 highpass 120
+  finish lw_final ride_lane_whoosh -6
+}
+
+# Low fuel: two short falling tones, soft-edged so the repeat does not click (-4 dBFS).
+ride_low_fuel() {
+  synth lf_hi 0.09 sine 988 sine 1976 gain -12
+  synth lf_lo 0.09 sine 784 sine 1568 gain -12
+  fx lf_hi lf_hi_e fade h 0.006 0.09 0.03
+  fx lf_lo lf_lo_e fade h 0.006 0.09 0.03 pad 0.05 0.12
+  sx "$work/lf_hi_e.wav" "$work/lf_lo_e.wav" "${F[@]}" "$work/lf_both.wav"
+  fx lf_both lf_final norm -4
+  finish lf_final ride_low_fuel -4
+}
+
 # --- commentary -------------------------------------------------------------------------
 # Each line is spoken by festival's us-slt-hts voice at its own pace, then given a light PA
 # colour: low cut, a small presence lift, gentle compression. No room: reverb smeared the
@@ -251,4 +271,6 @@ action_hit
 action_crash
 action_boost
 action_slowmo
+ride_lane_whoosh
+ride_low_fuel
 commentary
