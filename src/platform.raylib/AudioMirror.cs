@@ -80,7 +80,7 @@ internal sealed class AudioMirror
         if (s.IsPlaying)
         {
             if (s.IsSounding) Raylib_cs.Raylib.SetMusicPitch(music, s.Pitch);
-            Raylib_cs.Raylib.SetMusicVolume(music, Math.Clamp(s.volume, 0f, 1f) * master);
+            Raylib_cs.Raylib.SetMusicVolume(music, s.HeardVolume * master);
             if (s.PlayCount != v.PlayCount || !v.Playing)
             {
                 Raylib_cs.Raylib.StopMusicStream(music);
@@ -128,7 +128,7 @@ internal sealed class AudioMirror
         if (s.IsPlaying)
         {
             if (s.IsSounding) Raylib_cs.Raylib.SetSoundPitch(sound, s.Pitch);
-            Raylib_cs.Raylib.SetSoundVolume(sound, Math.Clamp(s.volume, 0f, 1f) * master);
+            Raylib_cs.Raylib.SetSoundVolume(sound, s.HeardVolume * master);
             if (s.PlayCount != v.PlayCount || !v.Playing)
             {
                 Raylib_cs.Raylib.PlaySound(sound);

@@ -1,18 +1,20 @@
 #!/usr/bin/env bash
 # Regenerates every ride sound in content/audio (engine loop, action sounds, pickup and race
-# commentary) and content/audio/captions.json, from nothing but sox and espeak-ng.
+# commentary) and content/audio/captions.json, from nothing but sox and festival (with its
+# us-slt-hts voice).
 #   bash tools/audio/make-audio.sh
 set -euo pipefail
 
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 out="$(cd "$here/../.." && pwd)/content/audio"
 
-# Authoring-time tool, so it may fetch its two programs itself on a Debian machine.
-if ! command -v sox >/dev/null || ! command -v espeak-ng >/dev/null; then
+# Authoring-time tool, so it may fetch its programs itself on a Debian machine.
+voice_dir=/usr/share/festival/voices/us/cmu_us_slt_arctic_hts
+if ! command -v sox >/dev/null || ! command -v text2wave >/dev/null || [ ! -d "$voice_dir" ]; then
   as_root=()
   [ "$(id -u)" -eq 0 ] || as_root=(sudo)
   "${as_root[@]}" apt-get update
-  "${as_root[@]}" apt-get install -y sox espeak-ng
+  "${as_root[@]}" apt-get install -y sox festival festvox-us-slt-hts
 fi
 
 work="$(mktemp -d)"
@@ -184,11 +186,34 @@ action_slowmo() {
   finish sm_final action_slowmo -1
 }
 
+# A lane change: a short band of air sweeping past, quieter than the action sounds (-6 dBFS).
+ride_lane_whoosh() {
+  synth lw_air 0.32 pinknoise gain -6 highpass 500 lowpass 6000
+  fx lw_air lw_band bandpass 1700 0.9q flanger 0 3 0 60 2 sine 25 lin
+  fx lw_band lw_shape fade q 0.11 0.32 0.2
+  fx lw_shape lw_final norm -6 highpass 120
+  finish lw_final ride_lane_whoosh -6
+}
+
+# Low fuel: two short falling tones, soft-edged so the repeat does not click (-4 dBFS).
+ride_low_fuel() {
+  synth lf_hi 0.09 sine 988 sine 1976 gain -12
+  synth lf_lo 0.09 sine 784 sine 1568 gain -12
+  fx lf_hi lf_hi_e fade h 0.006 0.09 0.03
+  fx lf_lo lf_lo_e fade h 0.006 0.09 0.03 pad 0.05 0.12
+  sx "$work/lf_hi_e.wav" "$work/lf_lo_e.wav" "${F[@]}" "$work/lf_both.wav"
+  fx lf_both lf_final norm -4
+  finish lf_final ride_low_fuel -4
+}
+
 # --- commentary -------------------------------------------------------------------------
-# Each line is spoken by espeak-ng and then dressed as a stadium PA: low cut, a presence
-# lift, compression, a short bright room. The same table writes captions.json, so a caption
-# is always exactly the words of its file.
-VOICE=(-v en-us+m7 -s 180 -p 50)
+# Each line is spoken by festival's us-slt-hts voice at its own pace, then given a light PA
+# colour: low cut, a small presence lift, gentle compression. No room: reverb smeared the
+# consonants (a speech recogniser found 40 % of the words with it, 69 % without). The onset is
+# not trimmed, since a trim cut the quiet first consonant of "Fuel" and "Power". Every line is
+# then brought to one speech level (VOICE_RMS_DB), its peaks held under -1.5 dBFS. The same
+# table writes captions.json, so a caption is always exactly the words of its file.
+VOICE_RMS_DB=-18
 LINES=(
   "pickup_0|Checkpoint!"
   "pickup_1|Got a star!"
@@ -208,19 +233,25 @@ LINES=(
   "race_5|Boost! Full throttle!"
 )
 
+# level OF FILE: a figure of sox's stats ("RMS lev dB", "Pk lev dB").
+level() { sox "$2" -n stats 2>&1 | awk -v k="$1" 'index($0, k) == 1 {print $NF}'; }
+
 speak() {
-  local name=$1 text=$2
-  # A wide pitch range is what turns the flat default reading into an excited call.
-  espeak-ng -m "${VOICE[@]}" -w "$work/${name}_raw.wav" \
-    "<speak><prosody range=\"x-high\">$text</prosody></speak>"
-  fx "${name}_raw" "${name}_dry" gain -6 rate "$RATE" \
-    silence 1 0.01 0.5% reverse silence 1 0.01 0.5% reverse \
-    highpass -2 100 lowpass 7500 equalizer 2800 1.2q +3 \
-    compand 0.002,0.12 6:-60,-60,-36,-20,-18,-11,-6,-6,0,-5 -1 pad 0.02 0.3
-  # The fade names its end explicitly: sox misjudges "-0" after reverb's stereo output.
-  fx "${name}_dry" "${name}_pa" norm -6 reverb 28 50 70 100 18 -8 channels 1 \
-    fade h 0 "$(soxi -D "$work/${name}_dry.wav")" 0.12
-  finish "${name}_pa" "$name" -3
+  local name=$1 text=$2 rms gain peak
+  printf '%s\n' "$text" >"$work/$name.txt"
+  text2wave -eval '(voice_cmu_us_slt_arctic_hts)' -o "$work/${name}_tts.wav" "$work/$name.txt"
+  fx "${name}_tts" "${name}_pa" rate "$RATE" highpass -2 90 lowpass 8000 equalizer 2800 1.2q +2 \
+    compand 0.005,0.15 6:-60,-60,-36,-22,-18,-12,-6,-7,0,-6 -2
+  # The level is the speech's own: the silences festival leaves at either end do not count.
+  fx "${name}_pa" "${name}_core" silence 1 0.01 0.2% reverse silence 1 0.01 0.2% reverse
+  rms=$(level "RMS lev dB" "$work/${name}_core.wav")
+  gain=$(awk -v t="$VOICE_RMS_DB" -v r="$rms" 'BEGIN{printf "%.2f", t - r}')
+  fx "${name}_pa" "${name}_level" gain "$gain"
+  peak=$(level "Pk lev dB" "$work/${name}_level.wav")
+  # A line whose peaks would pass -1.5 dBFS at the common level is taken down just enough.
+  if awk -v p="$peak" 'BEGIN{exit !(p > -1.5)}'; then fx "${name}_level" "${name}_safe" norm -1.5; else fx "${name}_level" "${name}_safe" gain 0; fi
+  fx "${name}_safe" "${name}_final" pad 0.02 0.15
+  sx "$work/${name}_final.wav" -r "$RATE" -c 1 -b 16 -e signed-integer "$out/$name.wav"
 }
 
 commentary() {
@@ -240,4 +271,6 @@ action_hit
 action_crash
 action_boost
 action_slowmo
+ride_lane_whoosh
+ride_low_fuel
 commentary

@@ -6,7 +6,8 @@ namespace RedlineLaps.Game.Ride;
 
 /// <summary>
 /// The sound of a ride: the engine note, whose pitch follows the bike's speed through a
-/// simple gear scheme, the action sounds, the pickup commentary and the race commentary.
+/// simple gear scheme and whose volume rises with it from an audible idle, the action sounds,
+/// the lane-change whoosh, the pickup commentary and the race commentary.
 /// Each player assigns its clip and starts its source only when sound is on and the source
 /// is free, so one source never plays two clips at once and a busy source drops the request.
 /// </summary>
@@ -35,9 +36,21 @@ public sealed class sounds : Component
     public AudioClip?[] game_play_clip = [];
     public bool play_engine_sound_normal;
 
+    /// <summary>The engine's volume at a crawl, as a share of its source's own; full from <see cref="full_volume_speed"/> up.</summary>
+    public float idle_volume_share = 0.35f;
+    public float full_volume_speed = 140f;
+    public GameObject? lane_change_sound;
+    public AudioSource? lane_change_source;
+    public AudioClip? lane_change_clip;
+
+    // The engine source's own volume, as the scene set it; the speed scales it.
+    private float engine_volume = 1f;
+
     protected override void Start()
     {
         Engine_sound = Engine_sound_obj?.GetComponent<AudioSource>();
+        if (Engine_sound != null) engine_volume = Engine_sound.volume;
+        lane_change_source = lane_change_sound?.GetComponent<AudioSource>();
         val = first_gear;
         sound_down_flag = false;
         hm = player?.GetComponent<PathMover>();
@@ -66,12 +79,14 @@ public sealed class sounds : Component
     public void play_engine_sound()
     {
         if (Engine_sound == null) return;
+        float speed = hm?.Speed ?? 0f;
         if (!play_engine_sound_normal)
         {
             Engine_sound.Pitch = boost_pitch;
+            Engine_sound.volume = engine_volume;
             return;
         }
-        float speed = hm?.Speed ?? 0f;
+        Engine_sound.volume = engine_volume * engine_volume_share(speed);
         float pitch = speed / val;
         Engine_sound.Pitch = pitch;
         if (pitch > upshift_above)
@@ -85,6 +100,18 @@ public sealed class sounds : Component
         {
             val -= gear_step;
         }
+    }
+
+    /// <summary>The share of the engine's volume at a speed: <see cref="idle_volume_share"/> at a crawl, rising evenly to 1.</summary>
+    public float engine_volume_share(float speed) =>
+        idle_volume_share + (1f - idle_volume_share) * Math.Clamp(speed / MathF.Max(full_volume_speed, 1f), 0f, 1f);
+
+    /// <summary>The whoosh of a lane change.</summary>
+    public void play_lane_change()
+    {
+        if (lane_change_source == null || lane_change_clip == null) return;
+        lane_change_source.clip = lane_change_clip;
+        if (persistent_keys.sound_on(Store) && !lane_change_source.IsPlaying) lane_change_source.Play();
     }
 
     public void play_player_action_sound(int i) => play(action_source, clip, i);

@@ -342,6 +342,7 @@ public sealed class swipe : Component
             move_towards_right = true;
             track_num += 1;
             move = true;
+            s?.play_lane_change();
             return true;
         }
         move_pos -= lane_step;
@@ -356,6 +357,7 @@ public sealed class swipe : Component
             move_towards_right = false;
             track_num -= 1;
             move = true;
+            s?.play_lane_change();
             return true;
         }
         move_pos += lane_step;

@@ -19,7 +19,16 @@ public sealed class AudioSource : Component
     public bool loop;
     public bool play_on_awake;
     public float volume = 1f;
+
+    /// <summary>A spoken line: while one sounds, every other source is ducked under it.</summary>
+    public bool voice;
     private float pitch = 1f;
+
+    /// <summary>The share of <see cref="volume"/> the mix gives this source now: 1, or less while a voice speaks over it.</summary>
+    public float Ducking { get; internal set; } = 1f;
+
+    /// <summary>The volume a host plays: the source's own, 0 to 1, times the mix's ducking.</summary>
+    public float HeardVolume => Math.Clamp(volume, 0f, 1f) * Ducking;
 
     /// <summary>
     /// Playback rate; also raises the note. At 0 the source is held: still playing, but silent

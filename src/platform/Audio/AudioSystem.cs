@@ -2,12 +2,25 @@ using RedlineLaps.Platform.Core;
 
 namespace RedlineLaps.Platform.Audio;
 
-/// <summary>The audio sources of the running scenes and the global volume; sound plays in real time.</summary>
+/// <summary>
+/// The audio sources of the running scenes and the global volume; sound plays in real time.
+/// While a voice source sounds, the others are ducked by <see cref="DuckDecibels"/>: quickly
+/// down as the line starts, smoothly back up after it, on real time.
+/// </summary>
 public sealed class AudioSystem
 {
+    public const float DuckDecibels = -8f;
+    public const float DuckAttackSeconds = 0.03f;
+    public const float DuckReleaseSeconds = 0.35f;
+    private static readonly float DuckGain = MathF.Pow(10f, DuckDecibels / 20f);
+
     private readonly Engine engine;
     private readonly List<AudioSource> sources = new();
     private float volume = 1f;
+    private float duck = 1f;
+
+    /// <summary>The share of their volume the sources other than voices get now: 1, down to about 0.4 under a voice.</summary>
+    public float Ducking => duck;
 
     internal AudioSystem(Engine engine) => this.engine = engine;
 
@@ -25,12 +38,19 @@ public sealed class AudioSystem
     internal void Step()
     {
         float dt = engine.Time.UnscaledDeltaTime;
+        bool speaking = false;
         for (int i = sources.Count - 1; i >= 0; i--)
         {
             var s = sources[i];
             if (s.IsDestroyed) { sources.RemoveAt(i); continue; }
             s.Advance(dt);
+            if (s.voice && s.IsSounding && s.volume > 0f) speaking = true;
         }
+        float target = speaking ? DuckGain : 1f;
+        float seconds = target < duck ? DuckAttackSeconds : DuckReleaseSeconds;
+        duck += (target - duck) * (1f - MathF.Exp(-dt / seconds));
+        if (MathF.Abs(duck - target) < 1e-4f) duck = target;
+        for (int i = 0; i < sources.Count; i++) sources[i].Ducking = sources[i].voice ? 1f : duck;
     }
 
     internal void StopAll()
