@@ -1,5 +1,4 @@
 using System.Text.Json;
-using RedlineLaps.Game.Tests.StandIns;
 using RedlineLaps.Platform.Content;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Diagnostics;
@@ -24,7 +23,6 @@ public sealed class GameWorld : IDisposable
         seedStore?.Invoke(Store);
         var registry = ComponentRegistry.For(typeof(GameAssembly).Assembly);
         foreach (var t in gameComponents ?? []) registry.Add(t);
-        StandIn.AddWhereAbsent(registry);
         Engine = new Engine(new EngineOptions
         {
             ContentRoot = contentRoot,
