@@ -121,7 +121,7 @@ public static class WindowHost
             }
             width = Math.Max(Raylib_cs.Raylib.GetScreenWidth(), 1);
             height = Math.Max(Raylib_cs.Raylib.GetScreenHeight(), 1);
-            var canvas = InputReader.CanvasFor(width, height);
+            var canvas = RedlineLaps.Platform.UI.UISystem.CanvasFor(width, height);
             if (canvas != engine.UI.CanvasSize)
             {
                 engine.UI.CanvasSize = canvas;

@@ -21,6 +21,9 @@ public enum InputKey
     [JsonStringEnumMemberName("right")] Right,
     [JsonStringEnumMemberName("up")] Up,
     [JsonStringEnumMemberName("down")] Down,
+
+    /// <summary>Enter, Space or a gamepad's A: presses the focused button of a screen.</summary>
+    [JsonStringEnumMemberName("confirm")] Confirm,
 }
 
 /// <summary>One raw input event, at a real time in seconds since start; positions on the reference canvas.</summary>
