@@ -105,6 +105,13 @@ static int Ride(CommandLine cl, PathOptions paths)
         bike.AddComponent(new RedlineLaps.Game.Autopilot.autopilot { quit_at_stand = cl.Headless });
     }
 
+    if (cl.Calls.Count > 0)
+    {
+        var caller = new GameObject("Frame calls") { SurvivesSceneLoad = true };
+        caller.AddComponent(new FrameCaller { calls = cl.Calls });
+        engine.Adopt(caller);
+    }
+
     if (paths.MakeFolders() is { } folderProblem)
     {
         Console.Error.WriteLine($"redline-laps: {folderProblem}");
@@ -126,6 +133,8 @@ static int Ride(CommandLine cl, PathOptions paths)
             RecordPath = cl.RecordFile,
             Bench = cl.Bench,
             Fullscreen = cl.Fullscreen,
+            Width = cl.WindowWidth,
+            Height = cl.WindowHeight,
             FixedStep = cl.DtGiven ? cl.Dt : null,
             OnFirstFrame = cl.Bench ? _ => Console.WriteLine(FormattableString.Invariant(
                 $"startup: first_frame_ms={(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0}")) : null,

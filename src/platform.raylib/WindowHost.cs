@@ -30,7 +30,7 @@ public static class WindowHost
         var flags = ConfigFlags.ResizableWindow;
         if (options.Multisample ?? !DisplayProbe.LikelySoftwareRendering()) flags |= ConfigFlags.Msaa4xHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(Math.Max(options.Width, 320), Math.Max(options.Height, 180), options.Title);
+        Raylib_cs.Raylib.InitWindow(Math.Max(options.Width, WindowFit.MinWidth), Math.Max(options.Height, WindowFit.MinHeight), options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             Fail(engine.Log, "the window could not be opened (the log says why)");
@@ -38,7 +38,8 @@ public static class WindowHost
             return 1;
         }
         LibraryLog.Quieten();
-        Raylib_cs.Raylib.SetWindowMinSize(320, 180);
+        Raylib_cs.Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
+        FitToMonitor(engine.Log, options);
         // Escape is the game's back key, not a way out of the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(options.Bench ? 0 : 60);
@@ -75,6 +76,18 @@ public static class WindowHost
         if (screenshotProblem == null) return 0;
         Fail(engine.Log, $"--screenshot {options.ScreenshotPath}: {screenshotProblem}");
         return 2;
+    }
+
+    // The monitor is known only once the window is open: a window larger than its work area is shrunk and centred.
+    private static void FitToMonitor(Log log, WindowOptions options)
+    {
+        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        int mw = Raylib_cs.Raylib.GetMonitorWidth(monitor), mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        var (w, h) = WindowFit.Fit(options.Width, options.Height, mw, mh);
+        if (w == Raylib_cs.Raylib.GetScreenWidth() && h == Raylib_cs.Raylib.GetScreenHeight()) return;
+        Raylib_cs.Raylib.SetWindowSize(w, h);
+        Raylib_cs.Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"window: {options.Width}x{options.Height} asked for, {w}x{h} to fit a {mw}x{mh} monitor"));
     }
 
     // A vibration is a short rumble of the first gamepad, where one is connected.
