@@ -14,7 +14,7 @@ public class WindowFitTests
     [InlineData(1024, 768, 0, 0, 1024, 768)]
     [InlineData(200, 100, 1920, 1080, 320, 180)]
     [InlineData(3840, 2160, 640, 480, 592, 333)]
-    [InlineData(3840, 2160, 400, 300, 320, 180)]
+    [InlineData(3840, 2160, 300, 200, 320, 180)]
     public void A_window_larger_than_the_monitor_less_its_margin_shrinks_with_its_aspect_and_a_smaller_one_opens_as_asked(
         int width, int height, int monitorWidth, int monitorHeight, int expectedWidth, int expectedHeight)
     {
