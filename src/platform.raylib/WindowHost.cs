@@ -114,6 +114,9 @@ public static class WindowHost
         bool focused = Raylib_cs.Raylib.IsWindowFocused();
         bool captured = false;
         string? screenshotProblem = null;
+        // A scene load: from the start of the frame that asked for it to the end of the first frame drawn of the new scene.
+        var reloads = options.Bench ? new List<double>() : null;
+        long loadAskedAt = -1;
         int width = 0, height = 0;
 
         while (options.Frames is not { } limit || frames < limit)
@@ -144,6 +147,7 @@ public static class WindowHost
             input.Read(height, engine.Time.RealTimeSinceStart + delta);
 
             long beforeStep = clock.ElapsedTicks;
+            int loadsBefore = engine.Scenes.LoadCount;
             engine.Step(delta);
             recording?.FrameTimes!.Add(delta);
             long afterStep = clock.ElapsedTicks;
@@ -162,6 +166,15 @@ public static class WindowHost
             Raylib_cs.Raylib.EndDrawing();
             long frameEnd = clock.ElapsedTicks;
             frames++;
+            if (reloads != null)
+            {
+                if (loadAskedAt >= 0)
+                {
+                    reloads.Add((frameEnd - loadAskedAt) * tick * 1000);
+                    loadAskedAt = -1;
+                }
+                if (engine.Scenes.LoadCount != loadsBefore) loadAskedAt = frameStart;
+            }
 
             if (frames == 1)
                 options.OnFirstFrame?.Invoke(string.Create(CultureInfo.InvariantCulture,
@@ -180,6 +193,8 @@ public static class WindowHost
             Raylib_cs.Raylib.EndDrawing();
         }
         if (stats != null) Console.WriteLine(stats.Line(PeakMemory.Megabytes()));
+        if (reloads is { Count: > 0 })
+            Console.WriteLine("reload: ms=" + string.Join(",", reloads.Select(static r => r.ToString("F1", CultureInfo.InvariantCulture))));
         return screenshotProblem;
     }
 
