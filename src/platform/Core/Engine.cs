@@ -213,6 +213,7 @@ public sealed class Engine
         updaters.RemoveAll(static c => c.IsDestroyed);
         lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         focusHandlers.RemoveAll(static c => c.IsDestroyed);
+        UI.ForgetDestroyed();
         componentsRemoved = false;
     }
 
@@ -294,6 +295,7 @@ public sealed class Engine
         if (c is Collider col) Contacts.Add(col);
         if (c is AnimationPlayer anim) Animations.Add(anim);
         if (c is AudioSource src) Audio.Add(src);
+        if (c is UIButton button) UI.Add(button);
     }
 
     internal void OnComponentAdded(Component c)

@@ -15,6 +15,7 @@ public sealed class UISystem
     private readonly Engine engine;
     private readonly List<(UIRect Rect, Vector2 Min, Vector2 Size)> layout = new();
     private readonly List<(UIButton Button, Vector2 Centre)> shownButtons = new();
+    private readonly List<UIButton> allButtons = new();
     private UIButton? pressed;
 
     /// <summary>The button the keys would press, while a screen with a main button is up; else null.</summary>
@@ -107,10 +108,28 @@ public sealed class UISystem
         }
     }
 
+    internal void Add(UIButton b) => allButtons.Add(b);
+
+    internal void ForgetDestroyed()
+    {
+        allButtons.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    // Whether a main button is shown, without laying the interface out: most frames of a ride have none.
+    private bool MainButtonShown()
+    {
+        for (int i = 0; i < allButtons.Count; i++)
+        {
+            var b = allButtons[i];
+            if (b.is_default && b.interactable && b.IsActiveAndEnabled) return true;
+        }
+        return false;
+    }
+
     /// <summary>At the end of a frame: whether the next frame's direction keys move the focus or swipe.</summary>
     internal void EndFrame()
     {
-        bool screen = FindButtons();
+        bool screen = MainButtonShown() && FindButtons();
         engine.Input.DirectionKeysSwipe = !screen;
         if (!screen) Focused = null;
         else if (Focused == null || !IsShown(Focused)) Focused = FirstDefault();
