@@ -43,6 +43,14 @@ public class Level1ScreenTests
         Assert.True(w.StepUntil(() => Screens(w).screen == ride_screen.reviving, 60 * 8));
     }
 
+    /// <summary>A crash with no chance left and the revive button pressed: the video offer.</summary>
+    private static void Offer(GameWorld w)
+    {
+        Crash(w);
+        Screens(w).alive_Again();
+        Assert.Equal(ride_screen.video_offer, Screens(w).screen);
+    }
+
     [Theory]
     [InlineData("none", 1f)]
     [InlineData("boost", 2f)]
@@ -193,8 +201,8 @@ public class Level1ScreenTests
         switch (from)
         {
             case "reviving": Crash(w); break;
-            case "video_offer": Crash(w); screens.alive_Again(); break;
-            case "dead": Crash(w); screens.alive_Again(); screens.revive_video_no(); break;
+            case "video_offer": Offer(w); break;
+            case "dead": Offer(w); screens.revive_video_no(); break;
             case "finished": screens.level_complete_without_both_obj(); break;
         }
         w.Key(InputKey.Back);
@@ -237,8 +245,7 @@ public class Level1ScreenTests
     {
         using var w = Level();
         var screens = Screens(w);
-        Crash(w);
-        screens.alive_Again();
+        Offer(w);
         var status = w.Get<UIText>(H + "/Video offer/Panel/Status");
         screens.ShowVideo();
         Assert.Equal(1, w.Store.GetInt("VideoShowed"));
@@ -261,8 +268,7 @@ public class Level1ScreenTests
     {
         using var w = Level();
         var screens = Screens(w);
-        Crash(w);
-        screens.alive_Again();
+        Offer(w);
         screens.revive_video_yes();
         Assert.Equal(ride_screen.none, screens.screen);
         Assert.True(screens.IsInvoking("check_func"));
@@ -278,8 +284,7 @@ public class Level1ScreenTests
     {
         using var w = Level(s => s.SetInt("Revive_chance", 0));
         var screens = Screens(w);
-        Crash(w);
-        screens.alive_Again();
+        Offer(w);
         screens.revive_video_yes();
         w.Step(60 * 5);
         // What the reward routing does for a finished video during a ride.
@@ -298,8 +303,7 @@ public class Level1ScreenTests
         using (var w = Level())
         {
             var screens = Screens(w);
-            Crash(w);
-            screens.alive_Again();
+            Offer(w);
             w.Step(1);
             w.Get<UIButton>(H + "/Video offer/Panel/Close").Click();
             Assert.Equal(ride_screen.dead, screens.screen);
@@ -307,8 +311,7 @@ public class Level1ScreenTests
         using (var w = Level())
         {
             var screens = Screens(w);
-            Crash(w);
-            screens.alive_Again();
+            Offer(w);
             screens.ShowVideo();
             screens.closeRevivePanel();
             Assert.Equal(ride_screen.none, screens.screen);
@@ -322,8 +325,7 @@ public class Level1ScreenTests
     {
         using var w = Level();
         var screens = Screens(w);
-        Crash(w);
-        screens.alive_Again();
+        Offer(w);
         w.Engine.NotifyFocus(true);
         Assert.Equal(ride_screen.video_offer, screens.screen);
         screens.ShowVideo();
@@ -405,8 +407,7 @@ public class Level1ScreenTests
     {
         using var w = Level();
         var screens = Screens(w);
-        Crash(w);
-        screens.alive_Again();
+        Offer(w);
         screens.revive_video_no();
         int loads = w.Engine.Scenes.LoadCount;
         // Retry is the death screen's main button.
@@ -431,7 +432,7 @@ public class Level1ScreenTests
         using var w = Level();
         var screens = Screens(w);
         if (button.StartsWith("Pause")) screens.Pause_resume();
-        else { Crash(w); screens.alive_Again(); screens.revive_video_no(); }
+        else { Offer(w); screens.revive_video_no(); }
         var shown = screens.screen;
         w.Step(1);
         w.Get<UIButton>(H + "/" + button).Click();
