@@ -122,7 +122,8 @@ public sealed class handle_canvas_while_playing : Component
     {
         if (!focused)
         {
-            if (shown(play_mode) && !Time.Scale.IsHeldBy(pause_hold)) Pause_resume();
+            // No ad for a pause the player did not ask for: it would greet them on their return.
+            if (shown(play_mode) && !Time.Scale.IsHeldBy(pause_hold)) pause(ask_for_ad: false);
             return;
         }
         if (read(persistent_keys.VideoShowed) == 1 && shown(Revive_video_pallet))
@@ -138,13 +139,7 @@ public sealed class handle_canvas_while_playing : Component
     {
         if (!Time.Scale.IsHeldBy(pause_hold))
         {
-            Time.Scale.Hold(pause_hold);
-            Audio.Volume = 0f;
-            set(play_mode, false);
-            set(pause_mode, true);
-            write(score_pause, read(persistent_keys.Score));
-            write(veh_crossed_pause, overtake_counters.of(Engine).vehicle_crossed);
-            ads()?.showVideoOrInterstitial();
+            pause(ask_for_ad: true);
             return;
         }
         if (read(persistent_keys.Sound) == 0) Audio.Volume = 1f;
@@ -152,6 +147,17 @@ public sealed class handle_canvas_while_playing : Component
         set(play_mode, true);
         set(pause_mode, false);
         set(leave_notice?.GameObject, false);
+    }
+
+    private void pause(bool ask_for_ad)
+    {
+        Time.Scale.Hold(pause_hold);
+        Audio.Volume = 0f;
+        set(play_mode, false);
+        set(pause_mode, true);
+        write(score_pause, read(persistent_keys.Score));
+        write(veh_crossed_pause, overtake_counters.of(Engine).vehicle_crossed);
+        if (ask_for_ad) ads()?.showVideoOrInterstitial();
     }
 
     /// <summary>The dead or fuel-less bike has stopped: the revive panel with its cause line.</summary>
