@@ -101,6 +101,27 @@ public class Level1ScreenTests
     }
 
     [Fact]
+    public void The_pause_button_of_the_play_screen_pauses_with_a_click_and_resume_with_another()
+    {
+        using var w = Level();
+        Click(w, "Ride Canvas/Play/Pause button");
+        Assert.Equal(ride_screen.paused, Screens(w).screen);
+        Click(w, H + "/Pause/Panel/Resume");
+        Assert.Equal(ride_screen.playing, Screens(w).screen);
+        Assert.Equal(1f, w.Engine.Time.TimeScale);
+    }
+
+    // A mouse click in the middle of a shown button, as the window would send it.
+    private static void Click(GameWorld w, string button)
+    {
+        var (_, min, size) = w.Engine.UI.Layout().Single(l => l.Rect.GameObject.Path == button);
+        var at = min + size / 2;
+        w.Engine.Input.Enqueue(new InputEvent(w.Now, InputEventType.TouchDown, at.X, at.Y));
+        w.Engine.Input.Enqueue(new InputEvent(w.Now + 0.05, InputEventType.TouchUp, at.X, at.Y));
+        w.Step(6);
+    }
+
+    [Fact]
     public void With_the_sound_off_a_resume_leaves_the_volume_at_nothing()
     {
         using var w = Level(s => s.SetInt("Sound", 1));
