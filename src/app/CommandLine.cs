@@ -24,10 +24,14 @@ public sealed class CommandLine
     public string? StorePath { get; private set; }
     public string? ContentDir { get; private set; }
     public bool Fullscreen { get; private set; }
+    public int WindowWidth { get; private set; } = 1280;
+    public int WindowHeight { get; private set; } = 720;
+    public bool SizeGiven { get; private set; }
     public bool Autopilot { get; private set; }
     public bool NoIntro { get; private set; }
     public string? ShowAd { get; private set; }
     public double? AdFill { get; private set; }
+    public List<FrameCall> Calls { get; } = new();
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -52,6 +56,8 @@ public sealed class CommandLine
           --store PATH       the store file (also REDLINE_LAPS_STORE)
           --content DIR      the content folder (default: the one beside the program)
           --fullscreen       start in full screen (F11 toggles)
+          --size WxH         the window's size (default 1280x720), shrunk to fit
+                             the desktop where it is larger
           --autopilot        a rider plays the ride through the same swipes a player
                              makes; headless, the run ends once the bike stands after
                              the finish, a death or an empty tank
@@ -61,6 +67,10 @@ public sealed class CommandLine
                              reel or banner, outside the game's own calls
           --ad-fill F        (developer) how much every house ad source fills: always,
                              never or a fraction from 0 to 1, whatever the settings say
+          --call FRAME:OBJECT:COMPONENT.MEMBER[=VALUE]
+                             (developers) at that frame call a component's public
+                             method, with VALUE as its one text argument, or set its
+                             field to VALUE; OBJECT is a path from the scene root
           --help             this text
 
         Controls: drag the mouse left or right (or the arrow keys, A and D) to change lanes,
@@ -112,6 +122,15 @@ public sealed class CommandLine
                 case "--store": c.StorePath = Value(); break;
                 case "--content": c.ContentDir = Value(); break;
                 case "--fullscreen": c.Fullscreen = true; break;
+                case "--size":
+                    var sz = Value();
+                    var parts = sz.Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var sw) ||
+                        !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var sh) || sw < 320 || sh < 180 || sw > 16384 || sh > 16384)
+                        throw new UsageException($"--size takes a window size such as 1280x720 (at least 320x180), not '{sz}'");
+                    (c.WindowWidth, c.WindowHeight) = (sw, sh);
+                    c.SizeGiven = true;
+                    break;
                 case "--autopilot": c.Autopilot = true; break;
                 case "--no-intro": c.NoIntro = true; break;
                 case "--show-ad":
@@ -130,6 +149,10 @@ public sealed class CommandLine
                             : throw new UsageException($"--ad-fill takes always, never or a fraction from 0 to 1, not '{fill}'"),
                     };
                     break;
+                case "--call":
+                    var call = Value();
+                    c.Calls.Add(FrameCall.Parse(call) ?? throw new UsageException($"--call takes {FrameCall.Form}, not '{call}'"));
+                    break;
                 case "--help" or "-h": c.Help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }
@@ -139,6 +162,7 @@ public sealed class CommandLine
             // Nothing is drawn and no input is read from a window, so there is nothing to save.
             if (c.Screenshot != null) throw new UsageException("--screenshot needs a window: it cannot be used with --headless");
             if (c.RecordFile != null) throw new UsageException("--record needs a window: it cannot be used with --headless");
+            if (c.SizeGiven) throw new UsageException("--size needs a window: it cannot be used with --headless");
         }
         return c;
     }

@@ -113,6 +113,12 @@ static int Ride(CommandLine cl, PathOptions paths)
     }
 
     if (cl.ShowAd != null) engine.Ads.House.Preview(cl.ShowAd);
+    if (cl.Calls.Count > 0)
+    {
+        var caller = new GameObject("Frame calls") { SurvivesSceneLoad = true };
+        caller.AddComponent(new FrameCaller { calls = cl.Calls });
+        engine.Adopt(caller);
+    }
 
     if (paths.MakeFolders() is { } folderProblem)
     {
@@ -135,6 +141,8 @@ static int Ride(CommandLine cl, PathOptions paths)
             RecordPath = cl.RecordFile,
             Bench = cl.Bench,
             Fullscreen = cl.Fullscreen,
+            Width = cl.WindowWidth,
+            Height = cl.WindowHeight,
             FixedStep = cl.DtGiven ? cl.Dt : null,
             OnFirstFrame = cl.Bench ? _ => Console.WriteLine(FormattableString.Invariant(
                 $"startup: first_frame_ms={(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0}")) : null,

@@ -8,8 +8,8 @@ namespace RedlineLaps.Platform.Raylib;
 /// <summary>
 /// Turns the window's raw input into the engine's events, once a frame: the left mouse
 /// button is the finger, arrow keys, WASD and a gamepad's d-pad or left stick are the four
-/// directions, Escape and the gamepad's B or start are back; Enter, Space and the gamepad's A confirm. Positions go onto the reference
-/// canvas (720 high, origin bottom left, y up). Every event is also kept for the recorder.
+/// directions, Escape and the gamepad's B or start are back, Enter, Space and the gamepad's A confirm. Positions go onto the reference
+/// canvas (origin bottom left, y up). Every event is also kept for the recorder.
 /// Events are stamped with the real time of the frame about to take them, so that a replay
 /// whose frames step by the same times takes each on the same frame, never one early.
 /// </summary>
@@ -33,18 +33,14 @@ internal sealed class InputReader
         this.recording = recording;
     }
 
-    /// <summary>The canvas size for a window: 720 high and as wide as the window's aspect makes it.</summary>
-    public static Vector2 CanvasFor(int width, int height) =>
-        new(height > 0 ? InputSystem.CanvasHeight * width / height : InputSystem.CanvasWidth, InputSystem.CanvasHeight);
-
-    /// <summary>A window pixel (y down) on the canvas (y up).</summary>
-    public static Vector2 ToCanvas(Vector2 pixel, int height) =>
-        height > 0 ? new Vector2(pixel.X * InputSystem.CanvasHeight / height, (height - pixel.Y) * InputSystem.CanvasHeight / height) : pixel;
+    /// <summary>A window pixel (y down) on a canvas of that size (y up).</summary>
+    public static Vector2 ToCanvas(Vector2 pixel, int height, Vector2 canvas) =>
+        height > 0 ? new Vector2(pixel.X * canvas.Y / height, (height - pixel.Y) * canvas.Y / height) : pixel;
 
     /// <summary>Reads the devices for the frame whose real time since start will be <paramref name="at"/>.</summary>
     public void Read(int height, double at)
     {
-        var pos = ToCanvas(Raylib_cs.Raylib.GetMousePosition(), height);
+        var pos = ToCanvas(Raylib_cs.Raylib.GetMousePosition(), height, engine.UI.CanvasSize);
         bool down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
         if (down && !mouseDown) Send(new InputEvent(at, InputEventType.TouchDown, pos.X, pos.Y));
         else if (down && pos != mouseAt) Send(new InputEvent(at, InputEventType.TouchMove, pos.X, pos.Y));

@@ -66,6 +66,7 @@ internal sealed class InterfaceRenderer(ImageDrawer images, TextDrawer texts)
             if (drawImage) images.Draw(image!, local, scale);
             if (clipped) Raylib_cs.Raylib.EndScissorMode();
             if (drawText) texts.Draw(text!, local, scale);
+            if (rect.GameObject.GetComponent<UIButton>() is { } b && b == engine.UI.Focused) DrawFocus(local, scale);
             if (turned) Rlgl.PopMatrix();
         }
     }
@@ -77,6 +78,18 @@ internal sealed class InterfaceRenderer(ImageDrawer images, TextDrawer texts)
         if (parent == null || !windowRects.TryGetValue(parent, out var p)) return false;
         Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Ceiling(p.Width), (int)MathF.Ceiling(p.Height));
         return true;
+    }
+
+    private static readonly Raylib_cs.Color FocusColour = new(255, 214, 64, 255);
+
+    // A ring a little outside the focused button, so that its own outline stays visible.
+    private static void DrawFocus(Rectangle r, float scale)
+    {
+        float gap = 5f * scale;
+        var ring = new Rectangle(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap);
+        float shortSide = MathF.Min(ring.Width, ring.Height);
+        float roundness = shortSide > 0 ? Math.Clamp(2f * 18f * scale / shortSide, 0f, 1f) : 0f;
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 0, MathF.Max(2f, 4f * scale), FocusColour);
     }
 
     private Placement Place(UIRect rect, Vector2 min, Vector2 size)

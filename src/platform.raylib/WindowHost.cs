@@ -30,7 +30,7 @@ public static class WindowHost
         var flags = ConfigFlags.ResizableWindow;
         if (options.Multisample ?? !DisplayProbe.LikelySoftwareRendering()) flags |= ConfigFlags.Msaa4xHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(Math.Max(options.Width, 320), Math.Max(options.Height, 180), options.Title);
+        Raylib_cs.Raylib.InitWindow(Math.Max(options.Width, WindowFit.MinWidth), Math.Max(options.Height, WindowFit.MinHeight), options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             Fail(engine.Log, "the window could not be opened (the log says why)");
@@ -38,7 +38,8 @@ public static class WindowHost
             return 1;
         }
         LibraryLog.Quieten();
-        Raylib_cs.Raylib.SetWindowMinSize(320, 180);
+        Raylib_cs.Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
+        FitToMonitor(engine.Log, options);
         // Escape is the game's back key, not a way out of the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(options.Bench ? 0 : 60);
@@ -80,6 +81,18 @@ public static class WindowHost
         return 2;
     }
 
+    // The monitor is known only once the window is open: a window larger than its work area is shrunk and centred.
+    private static void FitToMonitor(Log log, WindowOptions options)
+    {
+        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        int mw = Raylib_cs.Raylib.GetMonitorWidth(monitor), mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        var (w, h) = WindowFit.Fit(options.Width, options.Height, mw, mh);
+        if (w == Raylib_cs.Raylib.GetScreenWidth() && h == Raylib_cs.Raylib.GetScreenHeight()) return;
+        Raylib_cs.Raylib.SetWindowSize(w, h);
+        Raylib_cs.Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"window: {options.Width}x{options.Height} asked for, {w}x{h} to fit a {mw}x{mh} monitor"));
+    }
+
     // A vibration is a short rumble of the first gamepad, where one is connected.
     private static void Rumble(int milliseconds)
     {
@@ -104,6 +117,9 @@ public static class WindowHost
         bool focused = Raylib_cs.Raylib.IsWindowFocused();
         bool captured = false;
         string? screenshotProblem = null;
+        // A scene load: from the start of the frame that asked for it to the end of the first frame drawn of the new scene.
+        var reloads = options.Bench ? new List<double>() : null;
+        long loadAskedAt = -1;
         int width = 0, height = 0;
 
         while (options.Frames is not { } limit || frames < limit)
@@ -124,7 +140,7 @@ public static class WindowHost
             }
             width = Math.Max(Raylib_cs.Raylib.GetScreenWidth(), 1);
             height = Math.Max(Raylib_cs.Raylib.GetScreenHeight(), 1);
-            var canvas = InputReader.CanvasFor(width, height);
+            var canvas = RedlineLaps.Platform.UI.UISystem.CanvasFor(width, height);
             if (canvas != engine.UI.CanvasSize)
             {
                 engine.UI.CanvasSize = canvas;
@@ -134,6 +150,7 @@ public static class WindowHost
             input.Read(height, engine.Time.RealTimeSinceStart + delta);
 
             long beforeStep = clock.ElapsedTicks;
+            int loadsBefore = engine.Scenes.LoadCount;
             engine.Step(delta);
             recording?.FrameTimes!.Add(delta);
             long afterStep = clock.ElapsedTicks;
@@ -154,6 +171,15 @@ public static class WindowHost
             Raylib_cs.Raylib.EndDrawing();
             long frameEnd = clock.ElapsedTicks;
             frames++;
+            if (reloads != null)
+            {
+                if (loadAskedAt >= 0)
+                {
+                    reloads.Add((frameEnd - loadAskedAt) * tick * 1000);
+                    loadAskedAt = -1;
+                }
+                if (engine.Scenes.LoadCount != loadsBefore) loadAskedAt = frameStart;
+            }
 
             if (frames == 1)
                 options.OnFirstFrame?.Invoke(string.Create(CultureInfo.InvariantCulture,
@@ -173,6 +199,8 @@ public static class WindowHost
             Raylib_cs.Raylib.EndDrawing();
         }
         if (stats != null) Console.WriteLine(stats.Line(PeakMemory.Megabytes()));
+        if (reloads is { Count: > 0 })
+            Console.WriteLine("reload: ms=" + string.Join(",", reloads.Select(static r => r.ToString("F1", CultureInfo.InvariantCulture))));
         return screenshotProblem;
     }
 

@@ -26,18 +26,29 @@ public sealed class TrackExpander : IObjectExpander
 
     public bool MayRepeat(string name) => name is TrackWaypoint.RightBend or TrackWaypoint.LeftBend or TrackWaypoint.Straight;
 
+    // The last track built: a retry reloads the same description, and its layout and scenery
+    // are the same every time, so they are built once (the meshes are never changed once built).
+    private (string Description, TrackLayout Layout, List<TrackMesh> Scenery)? last;
+
     public void Expand(GameObject owner, JsonElement description, LoadContext ctx)
     {
-        var d = TrackDescription.Parse(description, (field, message) =>
-            throw new ContentException(ctx.File, ctx.ObjectPath ?? owner.Name, ContentKey + (field.Length > 0 ? "." + field : ""), message));
-        var layout = TrackLayout.Build(d);
+        var text = description.GetRawText();
+        if (last is not { } built || built.Description != text)
+        {
+            var parsed = TrackDescription.Parse(description, (field, message) =>
+                throw new ContentException(ctx.File, ctx.ObjectPath ?? owner.Name, ContentKey + (field.Length > 0 ? "." + field : ""), message));
+            var made = TrackLayout.Build(parsed);
+            built = (text, made, TrackScenery.Build(made, parsed));
+            last = built;
+        }
+        var (_, layout, meshes) = built;
 
         AddWaypoints(owner, WaypointsName, layout);
         AddWaypoints(owner, TrafficWaypointsName, layout);
 
         var scenery = new GameObject(SceneryName);
         scenery.SetParent(owner);
-        foreach (var m in TrackScenery.Build(layout, d))
+        foreach (var m in meshes)
         {
             var o = new GameObject(m.Name);
             o.SetParent(scenery);

@@ -38,6 +38,27 @@ public class TrackLoadTests
         Assert.Equal(meshes.Select(m => m.Mesh.TriangleCount), scenery.Select(o => o.GetComponent<MeshRenderer>()!.Mesh!.TriangleCount));
     }
 
+    [Fact]
+    public void Reloading_the_same_scene_builds_the_same_track_and_a_changed_description_builds_its_own()
+    {
+        using var s = new TrackScene(Scene(TrackFixtures.Json(TrackFixtures.RectangleSegments))).Load();
+        static List<(string, Vector3)> Waypoints(TrackScene s) =>
+            s.Engine.FindPath("Track/" + TrackExpander.WaypointsName)!.Children.Select(o => (o.Name, o.Transform.WorldPosition)).ToList();
+        static List<int> Triangles(TrackScene s) =>
+            s.Engine.FindPath("Track/" + TrackExpander.SceneryName)!.Children.Select(o => o.GetComponent<MeshRenderer>()!.Mesh!.TriangleCount).ToList();
+        var (waypoints, triangles) = (Waypoints(s), Triangles(s));
+        s.Load();
+        Assert.Equal(waypoints, Waypoints(s));
+        Assert.Equal(triangles, Triangles(s));
+
+        // The same engine given another track of the same shape but another seed: its own scenery, not the last one's.
+        var other = TrackScenery.Build(TrackLayout.Build(TrackDescription.Parse(TrackFixtures.Json(TrackFixtures.CompactSegments, seed: 3))),
+            TrackDescription.Parse(TrackFixtures.Json(TrackFixtures.CompactSegments, seed: 3)));
+        System.IO.File.WriteAllText(Path.Combine(s.Engine.Assets.Root, "scenes", "fixture.json"), Scene(TrackFixtures.Json(TrackFixtures.CompactSegments, seed: 3)));
+        s.Load();
+        Assert.Equal(other.Select(m => m.Mesh.TriangleCount), Triangles(s));
+    }
+
     [Theory]
     [InlineData(TrackExpander.WaypointsName)]
     [InlineData(TrackExpander.TrafficWaypointsName)]

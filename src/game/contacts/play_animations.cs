@@ -1,5 +1,6 @@
 using System.Globalization;
 using RedlineLaps.Game.Objectives;
+using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.UI;
 
@@ -56,14 +57,14 @@ public sealed class play_animations : Component
         show(checkbox_collected_text, collected.ToString(CultureInfo.InvariantCulture));
         show(total_checkbox_text, "/ " + for_lap.ToString(CultureInfo.InvariantCulture));
 
-        string screen = (check_point_objective_status, Star_objective_status) switch
+        if (Find("Canvas handler")?.GetComponent<handle_canvas_while_playing>() is not { } screens) return;
+        switch (check_point_objective_status, Star_objective_status)
         {
-            (true, true) => "level_complete",
-            (true, false) => "level_complete_without_stars_obj",
-            (false, true) => "level_complete_without_checkpoint_obj",
-            _ => "level_complete_without_both_obj",
-        };
-        ByName.Call(Find("Canvas handler"), "handle_canvas_while_playing", screen);
+            case (true, true): screens.level_complete(); break;
+            case (true, false): screens.level_complete_without_stars_obj(); break;
+            case (false, true): screens.level_complete_without_checkpoint_obj(); break;
+            default: screens.level_complete_without_both_obj(); break;
+        }
     }
 
     private static void show(UIText? text, string value)

@@ -7,7 +7,7 @@ namespace RedlineLaps.Game.Ride;
 /// <summary>
 /// The one-time tutorial of boost and slow motion: the boost card 15 s into the first ride
 /// (granting the starting stocks and two revive chances), the slow-motion card 8 s after it
-/// is dismissed. A card freezes the ride; a swipe up (boost card) or down (slow-motion card)
+/// is dismissed. A card holds the ride still (a hold on the time scale, so a boost keeps its pace behind it); a swipe up (boost card) or down (slow-motion card)
 /// dismisses it. Put this component before the bike in the scene, so that the swipe that
 /// dismisses a card reaches the bike afterwards and its boost or slow motion sets the pace.
 /// </summary>
@@ -58,7 +58,7 @@ public sealed class help_boost_slowdown : Component
         persistent_keys.add(Store, persistent_keys.slow_motion, 3);
         Store.SetInt(persistent_keys.no_more_boost, 1);
         Store.SetInt(persistent_keys.no_more_slowmotion, 1);
-        Time.TimeScale = 0f;
+        Time.Scale.Hold(this);
     }
 
     public void slow_motion_help()
@@ -72,7 +72,7 @@ public sealed class help_boost_slowdown : Component
         help_cat_main?.SetActive(true);
         card(1)?.SetActive(true);
         slow_down_pallet?.SetActive(true);
-        Time.TimeScale = 0f;
+        Time.Scale.Hold(this);
     }
 
     protected override void Update()
@@ -90,14 +90,14 @@ public sealed class help_boost_slowdown : Component
             help_cat_main?.SetActive(false);
             boostCard.SetActive(false);
             Invoke(nameof(slow_motion_help), 8f);
-            Time.TimeScale = 1f;
+            Time.Scale.Release(this);
         }
         else
         {
             if (card(1) is not { ActiveSelf: true } slowCard) return;
             help_cat_main?.SetActive(false);
             slowCard.SetActive(false);
-            Time.TimeScale = 1f;
+            Time.Scale.Release(this);
         }
     }
 

@@ -1,4 +1,5 @@
 using RedlineLaps.Game.Contacts;
+using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Movement;
 
@@ -149,7 +150,7 @@ public sealed class player_speed_and_bend : Component
     // The revive panel with its cause line, and the rider's reaction to the stop.
     private void open_revive_panel(string cause)
     {
-        ByName.Call(Find("Canvas handler"), "handle_canvas_while_playing", "show_retrive_pallet", cause);
+        screens()?.show_retrive_pallet(cause);
         GetComponent<colission>()?.play_retrive_anim();
     }
 
@@ -173,7 +174,7 @@ public sealed class player_speed_and_bend : Component
         set_swipe(true);
         current_state = state.alive;
         stop_announced = false;
-        ByName.Call(Find("Canvas handler"), "handle_canvas_while_playing", "activate_play_mode");
+        screens()?.activate_play_mode();
     }
 
     /// <summary>The lap line that ends the race: no more swipes, contacts off, the camera to the side.</summary>
@@ -215,6 +216,8 @@ public sealed class player_speed_and_bend : Component
         straight_speed += change;
         mode_change += change;
     }
+
+    private handle_canvas_while_playing? screens() => Find("Canvas handler")?.GetComponent<handle_canvas_while_playing>();
 
     private void set_swipe(bool on)
     {

@@ -177,7 +177,7 @@ public sealed class swipe : Component
         if (!in_normal_state) return;
         persistent_keys.add(Store, persistent_keys.boost_motion, -1);
         in_normal_state = false;
-        Time.TimeScale = 2f;
+        Time.Scale.SetMode(2f);
         boost_motion_pallet?.SetActive(true);
         s?.play_player_action_sound(2);
         s?.play_game_play_commentry(5);
@@ -199,7 +199,7 @@ public sealed class swipe : Component
         if (!in_normal_state) return;
         persistent_keys.add(Store, persistent_keys.slow_motion, -1);
         in_normal_state = false;
-        Time.TimeScale = 0.5f;
+        Time.Scale.SetMode(0.5f);
         slow_motion_pallet?.SetActive(true);
         s?.play_player_action_sound(3);
         counter_val_and_color();
@@ -220,7 +220,7 @@ public sealed class swipe : Component
     {
         in_normal_state = true;
         ride?.normal();
-        Time.TimeScale = 1f;
+        Time.Scale.SetMode(1f);
         if (s != null) s.play_engine_sound_normal = true;
         nitro?.SetActive(false);
         motion_type = 0;
@@ -296,9 +296,11 @@ public sealed class swipe : Component
         slow_motion_animated_obj?.SetActive(false);
     }
 
-    // While a mode runs: the boost's shield, and the gauge draining on real time.
+    // While a mode runs: the boost's shield, and the gauge draining on real time. While a pause
+    // or a card holds the ride the mode's scheduled end waits, and so does its gauge.
     private void run_mode()
     {
+        if (Time.Scale.IsHeld) motion_disturbed_at += Time.UnscaledDeltaTime;
         if (motion_type == 1 && GetComponent<colission>() is { } contacts) contacts.have_shield = true;
         var bar = boost_motion_pallet is { ActiveSelf: true } ? boost_motion_bar : slow_motion_bar;
         if (bar == null) return;

@@ -4,7 +4,8 @@ namespace RedlineLaps.Game.RideFlow;
 
 /// <summary>
 /// The start countdown: its images one after another, 2 s each, from the moment it starts; the
-/// last one stays. As the last one shows, the play screen takes over.
+/// last one stays. The play screen comes up with the countdown's first image, under it: the
+/// contacts go live (and take the health bar off the play screen) before the countdown ends.
 /// </summary>
 public sealed class lev_2_canvas : Component
 {
@@ -23,7 +24,11 @@ public sealed class lev_2_canvas : Component
         counting = true;
         show(num, true);
         Invoke(nameof(abc), step_seconds);
+        // Once every start of the frame has run, the ride screens' among them, which hides it.
+        Invoke(nameof(show_play_screen), 0f);
     }
+
+    public void show_play_screen() => handle_canvas_while_playing.instance_of(Engine)?.activate_play_mode();
 
     public void abc()
     {
@@ -31,7 +36,6 @@ public sealed class lev_2_canvas : Component
         show(num, false);
         num++;
         show(num, true);
-        if (num == last_step) handle_canvas_while_playing.instance_of(Engine)?.activate_play_mode();
         Invoke(nameof(abc), step_seconds);
     }
 

@@ -34,6 +34,7 @@ public sealed class Engine
     // Only components with an Update of their own are stepped: most (renderers, UI, colliders) have none.
     private readonly List<Component> updaters = new();
     private readonly List<Component> unstarted = new();
+    private readonly List<Component> focusHandlers = new();
     private readonly List<GameObject> roots = new();
     private readonly Dictionary<Type, object> shared = new();
     private readonly List<GameObject> destroyQueue = new();
@@ -143,6 +144,7 @@ public sealed class Engine
     {
         FlushDestroyed();
         Scenes.RunPendingLoad();
+        UI.EndFrame();
         Store.Tick(Time.RealTimeSinceStart);
     }
 
@@ -226,6 +228,8 @@ public sealed class Engine
         components.RemoveAll(static c => c.IsDestroyed);
         updaters.RemoveAll(static c => c.IsDestroyed);
         lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        focusHandlers.RemoveAll(static c => c.IsDestroyed);
+        UI.ForgetDestroyed();
         componentsRemoved = false;
     }
 
@@ -304,9 +308,11 @@ public sealed class Engine
         var hooks = FrameHooks.Of(c.GetType());
         if (hooks.Update) updaters.Add(c);
         if (hooks.LateUpdate) lateUpdaters.Add(c);
+        if (hooks.Focus) focusHandlers.Add(c);
         if (c is Collider col) Contacts.Add(col);
         if (c is AnimationPlayer anim) Animations.Add(anim);
         if (c is AudioSource src) Audio.Add(src);
+        if (c is UIButton button) UI.Add(button);
     }
 
     internal void OnComponentAdded(Component c)
@@ -371,11 +377,11 @@ public sealed class Engine
         Guard(c, "OnDisable", static x => x.OnDisable());
     }
 
-    /// <summary>Tells every component of the shown objects that the window gained or lost focus.</summary>
+    /// <summary>Tells the enabled components on shown objects that declare a focus handler that the window gained or lost focus, in load order.</summary>
     public void NotifyFocus(bool focused)
     {
-        foreach (var c in components.ToArray())
-            if (c.IsActiveAndEnabled)
+        foreach (var c in focusHandlers.ToArray())
+            if (c.IsActiveAndEnabled && !c.IsDestroyed)
             {
                 try { c.OnApplicationFocus(focused); }
                 catch (Exception e) { ReportError(c, "OnApplicationFocus", e); }

@@ -21,6 +21,8 @@ public enum InputKey
     [JsonStringEnumMemberName("right")] Right,
     [JsonStringEnumMemberName("up")] Up,
     [JsonStringEnumMemberName("down")] Down,
+
+    /// <summary>Enter, Space or a gamepad's A: presses the focused button of a screen.</summary>
     [JsonStringEnumMemberName("confirm")] Confirm,
 }
 

@@ -9,7 +9,7 @@ namespace RedlineLaps.Platform.Input;
 /// <c>"seed"</c>, <c>"level"</c>, <c>"frame_times"</c>, <c>"focus"</c> and <c>"canvas"</c>.
 /// <list type="bullet">
 /// <item><c>events</c>: <c>{"at": s, "type": "touch_down"|"touch_move"|"touch_up"|"key_down"|"key_up",
-/// "x": .., "y": .., "key": "back"|"left"|"right"|"up"|"down"}</c>; "at" is real time since start
+/// "x": .., "y": .., "key": "back"|"left"|"right"|"up"|"down"|"confirm"}</c>; "at" is real time since start
 /// (0 to <see cref="MaxSeconds"/>), x and y are reference-canvas pixels, origin bottom left
 /// (within ±<see cref="MaxCoordinate"/>); an event is taken on the first frame whose real time has reached it.</item>
 /// <item><c>seed</c> (a 32-bit integer) and <c>level</c> (a scene name): what the recorded session ran with.</item>

@@ -8,7 +8,8 @@ namespace RedlineLaps.Platform.Input;
 /// release arriving together are still seen as began, moved and ended on three frames.
 /// A direction key, while no touch is down, makes the same swipe a finger would: it begins
 /// at the middle of the canvas and moves <see cref="SyntheticSwipeLength"/> pixels that way,
-/// and the next key swipe begins only after a frame with no touch.
+/// and the next key swipe begins only after a frame with no touch. While
+/// <see cref="DirectionKeysSwipe"/> is off the direction keys are only keys.
 /// </summary>
 public sealed class InputSystem
 {
@@ -37,6 +38,12 @@ public sealed class InputSystem
     private bool captured;
 
     public int TouchCount => !captured && (touchDown || touchEnded) ? 1 : 0;
+
+    /// <summary>
+    /// Whether a direction key makes a swipe. Off while a screen with buttons is up: the keys
+    /// then move the focus between its buttons and must not also steer the bike.
+    /// </summary>
+    public bool DirectionKeysSwipe { get; set; } = true;
 
     /// <summary>Whether the back key went down this frame.</summary>
     public bool BackPressed => WasPressed(InputKey.Back);
@@ -135,7 +142,7 @@ public sealed class InputSystem
                 phaseSet = true;
                 return true;
             case InputEventType.KeyDown:
-                var dir = SwipeDirection(e.Key);
+                var dir = DirectionKeysSwipe ? SwipeDirection(e.Key) : null;
                 // A key swipe waits for the one before it to end and for a touch-free frame after it; a finger on the screen wins.
                 if (dir != null && syntheticTouch && (touchDown || touchEnded || syntheticGap)) return false;
                 if (held.Add(e.Key)) pressed.Add(e.Key);

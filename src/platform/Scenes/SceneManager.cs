@@ -67,6 +67,8 @@ public sealed class SceneManager
         var resolved = Resolve(name) ?? throw new ContentException($"content/scenes/{name}.json", "", "", "no such scene");
         var data = engine.Loader.LoadScene(resolved, engine.Assets.ScenePath(resolved));
         engine.DestroySceneObjects();
+        // The holds of the scene that ended went with it; a new scene starts at normal pace.
+        engine.Time.Scale.Reset();
         ActiveSceneName = data.Name;
         Environment = data.Environment;
         LoadCount++;

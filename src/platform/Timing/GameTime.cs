@@ -6,7 +6,6 @@ namespace RedlineLaps.Platform.Timing;
 /// </summary>
 public sealed class GameTime
 {
-    private float timeScale = 1f;
 
     /// <summary>The largest real frame time a frame may take into account.</summary>
     public const float MaxRealDelta = 1f / 3f;
@@ -25,11 +24,17 @@ public sealed class GameTime
 
     public long FrameCount { get; private set; }
 
-    /// <summary>The global time scale: 1 normal, 2 boost, 0.5 slow motion, 0 paused.</summary>
+    /// <summary>The owner of the time scale, whom modes, cards and screens ask.</summary>
+    public TimeScaleOwner Scale { get; } = new();
+
+    /// <summary>
+    /// The global time scale in effect: 1 normal, 2 boost, 0.5 slow motion, 0 paused. Setting it
+    /// sets the mode's scale (a test, a tool); game code asks <see cref="Scale"/>.
+    /// </summary>
     public float TimeScale
     {
-        get => timeScale;
-        set => timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
+        get => Scale.Effective;
+        set => Scale.SetMode(value);
     }
 
     internal void Advance(double realDelta)
@@ -37,7 +42,7 @@ public sealed class GameTime
         if (!double.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
         RealTimeSinceStart += realDelta;
         UnscaledDeltaTime = (float)Math.Min(realDelta, MaxRealDelta);
-        DeltaTime = UnscaledDeltaTime * timeScale;
+        DeltaTime = UnscaledDeltaTime * Scale.Effective;
         GameSeconds += DeltaTime;
         FrameCount++;
     }

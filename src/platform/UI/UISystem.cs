@@ -4,17 +4,39 @@ using RedlineLaps.Platform.Input;
 
 namespace RedlineLaps.Platform.UI;
 
-/// <summary>Lays out the interface on the reference canvas and turns touches on buttons into clicks.</summary>
+/// <summary>
+/// Lays out the interface on the reference canvas and turns touches on buttons into clicks.
+/// While a screen's main button (<see cref="UIButton.is_default"/>) is shown, the screen is
+/// worked with keys too: the direction keys move a focus to the nearest shown button that way,
+/// the confirm key presses the focused one, and the direction keys stop making swipes.
+/// </summary>
 public sealed class UISystem
 {
     private readonly Engine engine;
     private readonly List<(UIRect Rect, Vector2 Min, Vector2 Size)> layout = new();
+    private readonly List<(UIButton Button, Vector2 Centre)> shownButtons = new();
+    private readonly List<UIButton> allButtons = new();
     private UIButton? pressed;
+
+    /// <summary>The button the keys would press, while a screen with a main button is up; else null.</summary>
+    public UIButton? Focused { get; private set; }
 
     internal UISystem(Engine engine) => this.engine = engine;
 
-    /// <summary>The canvas in reference pixels: 720 high, and as wide as the window's aspect makes it.</summary>
+    /// <summary>The canvas in reference pixels, as <see cref="CanvasFor"/> makes it for the window.</summary>
     public Vector2 CanvasSize { get; set; } = new(InputSystem.CanvasWidth, InputSystem.CanvasHeight);
+
+    /// <summary>
+    /// The canvas for a window: 720 high and as wide as the window's aspect makes it, or, for a
+    /// window taller than wide, 720 wide and as high as its aspect makes it, so that a portrait
+    /// window keeps the interface as large as a square one instead of shrinking it to its width.
+    /// </summary>
+    public static Vector2 CanvasFor(int width, int height)
+    {
+        const float side = InputSystem.CanvasHeight;
+        if (width <= 0 || height <= 0) return new(InputSystem.CanvasWidth, side);
+        return width >= height ? new(side * width / height, side) : new(side, side * height / width);
+    }
 
     /// <summary>The shown interface rectangles in drawing order (later on top), with their laid-out corners.</summary>
     public IReadOnlyList<(UIRect Rect, Vector2 Min, Vector2 Size)> Layout()
@@ -73,6 +95,7 @@ public sealed class UISystem
 
     internal void ProcessInput()
     {
+        Navigate();
         var input = engine.Input;
         if (input.TouchCount == 0) { pressed = null; return; }
         var t = input.GetTouch(0);
@@ -83,5 +106,98 @@ public sealed class UISystem
             pressed = null;
             if (b != null && ButtonAt(t.Position) == b) b.Click();
         }
+    }
+
+    internal void Add(UIButton b) => allButtons.Add(b);
+
+    internal void ForgetDestroyed()
+    {
+        allButtons.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    // Whether a main button is shown, without laying the interface out: most frames of a ride have none.
+    private bool MainButtonShown()
+    {
+        for (int i = 0; i < allButtons.Count; i++)
+        {
+            var b = allButtons[i];
+            if (b.is_default && b.interactable && b.IsActiveAndEnabled) return true;
+        }
+        return false;
+    }
+
+    /// <summary>At the end of a frame: whether the next frame's direction keys move the focus or swipe.</summary>
+    internal void EndFrame()
+    {
+        bool screen = MainButtonShown() && FindButtons();
+        engine.Input.DirectionKeysSwipe = !screen;
+        if (!screen) Focused = null;
+        else if (Focused == null || !IsShown(Focused)) Focused = FirstDefault();
+    }
+
+    private void Navigate()
+    {
+        if (engine.Input.DirectionKeysSwipe) return;
+        if (!FindButtons()) return;
+        if (Focused == null || !IsShown(Focused)) Focused = FirstDefault();
+        var input = engine.Input;
+        if (input.WasPressed(InputKey.Left)) Move(new Vector2(-1, 0));
+        if (input.WasPressed(InputKey.Right)) Move(new Vector2(1, 0));
+        if (input.WasPressed(InputKey.Up)) Move(new Vector2(0, 1));
+        if (input.WasPressed(InputKey.Down)) Move(new Vector2(0, -1));
+        if (input.WasPressed(InputKey.Confirm)) Focused?.Click();
+    }
+
+    // The shown interactable buttons in drawing order; true when one of them is a screen's main button.
+    private bool FindButtons()
+    {
+        shownButtons.Clear();
+        bool anyDefault = false;
+        var items = Layout();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var (rect, min, size) = items[i];
+            var b = rect.GetComponent<UIButton>();
+            if (b == null || !b.interactable || !b.IsActiveAndEnabled) continue;
+            shownButtons.Add((b, min + size * 0.5f));
+            anyDefault |= b.is_default;
+        }
+        return anyDefault;
+    }
+
+    private bool IsShown(UIButton b)
+    {
+        foreach (var (x, _) in shownButtons)
+            if (x == b) return true;
+        return false;
+    }
+
+    private UIButton? FirstDefault()
+    {
+        foreach (var (b, _) in shownButtons)
+            if (b.is_default) return b;
+        return null;
+    }
+
+    // To the nearest button whose centre lies that way, a sideways offset counting double; none that way keeps the focus.
+    private void Move(Vector2 direction)
+    {
+        if (Focused == null) return;
+        var from = Vector2.Zero;
+        foreach (var (b, c) in shownButtons)
+            if (b == Focused) from = c;
+        UIButton? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var (b, c) in shownButtons)
+        {
+            if (b == Focused) continue;
+            var d = c - from;
+            float along = Vector2.Dot(d, direction);
+            if (along <= 0.5f) continue;
+            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            float score = along + 2f * across;
+            if (score < bestScore) (best, bestScore) = (b, score);
+        }
+        if (best != null) Focused = best;
     }
 }

@@ -12,6 +12,12 @@ public class CommandLineTests
     [InlineData("--dt", "0")]
     [InlineData("--seed", "1.5")]
     [InlineData("--level")]
+    [InlineData("--size", "1280")]
+    [InlineData("--size", "100x100")]
+    [InlineData("--size", "1280x720")]
+    [InlineData("--call", "ten:Canvas handler:handle_canvas_while_playing.Pause_resume")]
+    [InlineData("--call", "10:Canvas handler:Pause_resume")]
+    [InlineData("--call", "10::handle_canvas_while_playing.Pause_resume")]
     public void An_unknown_option_or_a_bad_value_is_a_usage_error(params string[] args)
     {
         var r = AppProcess.Run(args.Append("--headless"));
@@ -82,6 +88,23 @@ public class CommandLineTests
         Assert.Equal("alive", bike.GetProperty("components").GetProperty("player_speed_and_bend").GetProperty("current_state").GetString());
         Assert.Contains(objects.EnumerateObject(), o => o.Value.GetProperty("components").TryGetProperty("PathMover", out _));
         Assert.Contains(objects.EnumerateObject(), o => o.Name.EndsWith("Cam_follow", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_frame_call_empties_the_tank_and_the_headless_ride_ends_on_the_revive_panel_with_its_cause()
+    {
+        var dir = AppProcess.TempDir();
+        var state = Path.Combine(dir, "state.json");
+        var r = AppProcess.Run(new[]
+        {
+            "--headless", "--no-intro", "--frames", "420", "--seed", "4", "--store", Path.Combine(dir, "store.json"), "--state-out", state,
+            "--call", "120:Player Mover:fueling.fuel_amount=0.001", "--watch", "Canvas handler/Revive", "--watch", "Canvas handler/Revive/Panel/Cause",
+        });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(state));
+        var objects = doc.RootElement.GetProperty("objects");
+        Assert.True(objects.GetProperty("Canvas handler/Revive").GetProperty("active").GetBoolean());
+        Assert.Equal("Out Of Fuel", objects.GetProperty("Canvas handler/Revive/Panel/Cause").GetProperty("components").GetProperty("UIText").GetProperty("text").GetString());
     }
 
     [Fact]

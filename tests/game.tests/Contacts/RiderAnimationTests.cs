@@ -1,6 +1,6 @@
 using RedlineLaps.Game.Contacts;
 using RedlineLaps.Game.Objectives;
-using RedlineLaps.Game.Tests.StandIns;
+using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Game.Tests.Support;
 
 namespace RedlineLaps.Game.Tests.Contacts;
@@ -38,10 +38,12 @@ public class RiderAnimationTests
         anims.race_over_anim();
         Assert.True(f.RiderAnim.IsPlayingClip("stop_run"));
         float stop = f.RiderAnim["stop_run"]!.Length;
-        Assert.True(f.W.StepUntil(() => canvas.calls.Count > 0, 300));
+        Assert.True(f.W.StepUntil(() => canvas.screen == ride_screen.finished, 300));
         Assert.InRange(f.W.Engine.Time.GameSeconds - start, stop, stop + 0.05);
         f.W.Step(120);
-        Assert.Equal([screen], canvas.calls);
+        // Exactly one variant: its two markers and no others.
+        var markers = new[] { "Star met", "Star missed", "Gate met", "Gate missed" }.Where(m => f.W.Object("Canvas handler/Complete/" + m).ActiveSelf);
+        Assert.Equal(expected_markers(screen), markers.Order());
         Assert.Equal(starsGot >= starsNeeded, anims.Star_objective_status);
         Assert.Equal(gatesGot >= gatesNeeded, anims.check_point_objective_status);
         Assert.Equal(starsGot.ToString(), anims.star_collected_text!.text);
@@ -49,6 +51,14 @@ public class RiderAnimationTests
         Assert.Equal(gatesGot.ToString(), anims.checkbox_collected_text!.text);
         Assert.Equal("/ 5", anims.total_checkbox_text!.text);
     }
+
+    private static string[] expected_markers(string screen) => screen switch
+    {
+        "level_complete" => ["Gate met", "Star met"],
+        "level_complete_without_stars_obj" => ["Gate met", "Star missed"],
+        "level_complete_without_checkpoint_obj" => ["Gate missed", "Star met"],
+        _ => ["Gate missed", "Star missed"],
+    };
 
     [Fact]
     public void Two_waves_in_a_row_each_bring_the_riding_loop_back_and_a_waves_return_can_cut_a_dangle_short()

@@ -1,7 +1,6 @@
 using RedlineLaps.Game.Contacts;
 using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Game.Ride;
-using RedlineLaps.Game.Tests.StandIns;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Input;
 using RedlineLaps.Platform.Store;

@@ -1,6 +1,6 @@
 using RedlineLaps.Game.Contacts;
 using RedlineLaps.Game.Ride;
-using RedlineLaps.Game.Tests.StandIns;
+using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Animation;
 using RedlineLaps.Platform.Movement;
@@ -114,15 +114,17 @@ public class SpeedAndBendTests
         w.Step(1);
         Assert.Equal(default, w.Object("Mover/Bike/heavy_parnt").Transform.LocalEuler);
         // 100 at 40 per second: about 2.5 s to stop
+        canvas.death_message!.text = "stale";
         w.Step(60 * 2);
-        Assert.Empty(canvas.calls);
-        Assert.True(w.StepUntil(() => canvas.calls.Count > 0, 60));
-        Assert.Equal(new[] { "show_retrive_pallet:" }, canvas.calls);
+        Assert.Equal(ride_screen.none, canvas.screen);
+        Assert.True(w.StepUntil(() => canvas.screen == ride_screen.reviving, 60));
+        Assert.Equal("", canvas.death_message.text);
+        float opened = canvas.death_hapned_at;
         // No tank on this bike's mover: the rider takes the stop pose rather than walking back.
         Assert.True(rider.IsPlayingClip("stop_run"));
         Assert.Equal(0f, mover.Speed);
         w.Step(120);
-        Assert.Single(canvas.calls);
+        Assert.Equal(opened, canvas.death_hapned_at);
         Assert.Equal(0f, ride.current_speed);
     }
 
@@ -133,10 +135,12 @@ public class SpeedAndBendTests
         var ride = w.Get<player_speed_and_bend>(Bike);
         var canvas = w.Get<handle_canvas_while_playing>("Canvas handler");
         w.Step(1);
+        canvas.death_message!.text = "stale";
         ride.current_speed = 0;
         ride.death();
         w.Step(3);
-        Assert.Equal(new[] { "show_retrive_pallet:" }, canvas.calls);
+        Assert.Equal(ride_screen.reviving, canvas.screen);
+        Assert.Equal("", canvas.death_message.text);
     }
 
     [Fact]
@@ -150,8 +154,8 @@ public class SpeedAndBendTests
         w.Step(1);
         Assert.True(w.Get<colission>(Bike).death);
         Assert.False(w.Get<swipe>(Bike).Enabled);
-        Assert.True(w.StepUntil(() => canvas.calls.Count > 0, 60 * 3));
-        Assert.Equal(new[] { "show_retrive_pallet:Out Of Fuel" }, canvas.calls);
+        Assert.True(w.StepUntil(() => canvas.screen == ride_screen.reviving, 60 * 3));
+        Assert.Equal("Out Of Fuel", canvas.death_message!.text);
         Assert.Equal(0f, w.Get<PathMover>("Mover").Speed);
     }
 
@@ -168,9 +172,11 @@ public class SpeedAndBendTests
         Assert.True(w.Get<colission>(Bike).lap_complete_flag);
         Assert.Equal(new System.Numerics.Vector3(0, 90, 0), w.Object("Mover/Bike/Cam_follow").Transform.LocalEuler);
         Assert.True(w.StepUntil(() => rider.IsPlayingClip("stop_run"), 60 * 3));
-        // The stop plays once; when it has played, one level-complete screen is asked for.
+        // The stop plays once; when it has played, the level-complete screen shows the objectives' results.
         w.Step(60 * 3);
-        Assert.Equal(["level_complete_without_checkpoint_obj"], canvas.calls);
+        Assert.Equal(ride_screen.finished, canvas.screen);
+        Assert.True(w.Object("Canvas handler/Complete/Gate missed").ActiveSelf);
+        Assert.True(w.Object("Canvas handler/Complete/Star met").ActiveSelf);
     }
 
     [Theory]
@@ -202,9 +208,9 @@ public class SpeedAndBendTests
         var canvas = w.Get<handle_canvas_while_playing>("Canvas handler");
         w.Step(1);
         ride.death();
-        Assert.True(w.StepUntil(() => canvas.calls.Count > 0, 120));
+        Assert.True(w.StepUntil(() => canvas.screen == ride_screen.reviving, 120));
         ride.alive_again();
-        Assert.Contains("activate_play_mode", canvas.calls);
+        Assert.True(w.Object("Canvas handler/Play").ActiveSelf);
         w.Step(60);
         Assert.Equal(20f, w.Get<PathMover>("Mover").Speed, 0);
     }
@@ -212,7 +218,7 @@ public class SpeedAndBendTests
     [Fact]
     public void Without_the_later_ride_components_the_ride_still_runs_and_stops()
     {
-        using var w = GameWorld.OnFixture(RideFixture.Scene(startSpeed: 40, withStandIns: false));
+        using var w = GameWorld.OnFixture(RideFixture.Scene(startSpeed: 40, withContactsAndScreens: false));
         var ride = w.Get<player_speed_and_bend>(Bike);
         w.Step(1);
         ride.death();

@@ -36,7 +36,8 @@ public static class AdsFixture
         {"objects": [
           {{AdsObject}},
           {"name": "Revive video"},
-          {"name": "Canvas handler", "components": [{"type": "handle_canvas_while_playing", "Revive_video_pallet": "Revive video"}]}
+          {"name": "Revive panel", "active": false},
+          {"name": "Canvas handler", "components": [{"type": "handle_canvas_while_playing", "Revive_video_pallet": "Revive video", "Revive_pallet": "Revive panel"}]}
         ]}
         """;
 

@@ -59,19 +59,20 @@ public class AdsManagerTests
     }
 
     [Theory]
-    [InlineData(ShowResult.Finished, 1, false)]
-    [InlineData(ShowResult.Skipped, 0, true)]
-    [InlineData(ShowResult.Failed, 0, true)]
-    public void In_a_level_a_finished_video_adds_a_revive_chance_asks_the_ride_screens_to_revive_and_hides_the_offer(ShowResult result, int chances, bool offerStays)
+    [InlineData(ShowResult.Finished, true)]
+    [InlineData(ShowResult.Skipped, false)]
+    [InlineData(ShowResult.Failed, false)]
+    public void In_a_level_a_finished_video_adds_a_revive_chance_the_ride_screens_spend_at_once_and_hides_the_offer(ShowResult result, bool revives)
     {
         using var w = AdsFixture.OnLevel(store: s => s.SetInt(persistent_keys.freeCash, 1));
+        w.Object("Revive panel").SetActive(true);
 
         Ads(w).OnRewardedVideoResult(result);
 
-        // The ride screens spend the chance they are given; until they are built, it stays stored.
-        Assert.Equal(chances, persistent_keys.read(w.Store, persistent_keys.Revive_chance));
-        Assert.Equal(result == ShowResult.Finished ? 1 : 0, AdsFixture.Messages(w).Count(m => m == "handle_canvas_while_playing.alive_Again"));
-        Assert.Equal(offerStays, w.Object("Revive video").ActiveSelf);
+        // The chance added is spent by the revive: the count ends where it was.
+        Assert.Equal(0, persistent_keys.read(w.Store, persistent_keys.Revive_chance));
+        Assert.Equal(!revives, w.Object("Revive panel").ActiveSelf);
+        Assert.Equal(!revives, w.Object("Revive video").ActiveSelf);
         Assert.Equal(1, persistent_keys.read(w.Store, persistent_keys.freeCash));
     }
 

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.RideFlow;
-using RedlineLaps.Game.Tests.StandIns;
 using RedlineLaps.Platform.Content;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Diagnostics;
@@ -24,9 +23,8 @@ public sealed class GameWorld : IDisposable
         Log = new Log();
         Store = new PersistentStore(Path.Combine(tempRoot, "store.json"), Log);
         seedStore?.Invoke(Store);
-        var registry = StandIn.GameRegistry(typeof(GameAssembly).Assembly);
+        var registry = ComponentRegistry.For(typeof(GameAssembly).Assembly);
         foreach (var t in gameComponents ?? []) registry.Add(t);
-        StandIn.AddWhereAbsent(registry);
         Engine = new Engine(new EngineOptions
         {
             ContentRoot = contentRoot,
@@ -88,10 +86,16 @@ public sealed class GameWorld : IDisposable
             if (!w.Store.HasKey(persistent_keys.play_help)) w.Store.SetInt(persistent_keys.play_help, 1);
         }
         w.Engine.Scenes.LoadNow(scene);
-        // Armed as the first frame's calls run, after the start sequence has made the collider solid.
+        // Armed as the first frame's calls run, after the start sequence has made the collider solid,
+        // and the play screen up at once rather than at the countdown's end.
+        // The play screen first: arming the contacts takes the health bar off it.
         if (start == LevelStart.Riding)
+        {
+            foreach (var c in w.Engine.Components)
+                if (c is handle_canvas_while_playing screens) screens.Invoke(nameof(handle_canvas_while_playing.activate_play_mode), 0f);
             foreach (var c in w.Engine.Components)
                 if (c is random_anim_at_start s) s.Invoke(nameof(random_anim_at_start.can_collide), 0f);
+        }
         return w;
     }
 

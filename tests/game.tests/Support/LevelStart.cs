@@ -7,6 +7,6 @@ public enum LevelStart
     FirstRun,
     /// <summary>As a returning player's retry: no intro, the help seen; the camera clip and the banner arm the contacts.</summary>
     Returning,
-    /// <summary>As <see cref="Returning"/>, with the bike's contacts live from the first frame: for rides about what the bike meets.</summary>
+    /// <summary>As <see cref="Returning"/>, with the bike's contacts live and the play screen up from the first frame: for rides about what the bike meets.</summary>
     Riding,
 }

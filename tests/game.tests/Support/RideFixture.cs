@@ -3,7 +3,7 @@ namespace RedlineLaps.Game.Tests.Support;
 /// <summary>
 /// A small ride scene: a closed path of waypoints with chosen names on a wide circle, the
 /// player's mover and bike with its lean pivot, rider model and camera-follow object, the
-/// contact handler and rider animations, and a stand-in of the ride screens.
+/// contact handler and rider animations, and the ride screens on a small canvas handler.
 /// </summary>
 public static class RideFixture
 {
@@ -27,7 +27,7 @@ public static class RideFixture
         int acceleration = 20,
         int turnAngle = 24,
         float startSpeed = 0,
-        bool withStandIns = true)
+        bool withContactsAndScreens = true)
     {
         names ??= Enumerable.Repeat("Waypoint", 40).ToArray();
         int n = names.Length;
@@ -50,7 +50,7 @@ public static class RideFixture
             },
             new Dictionary<string, object> { ["type"] = "swipe", ["swape_distt"] = 60, ["rotation_obj"] = "Mover/Bike/heavy_parnt" },
         };
-        if (withStandIns)
+        if (withContactsAndScreens)
         {
             bikeComponents.Add(new { type = "colission", anim_obj = Rider });
             bikeComponents.Add(new { type = "play_animations", anim_obj = Rider });
@@ -89,7 +89,7 @@ public static class RideFixture
                 },
             },
         };
-        if (withStandIns) objects.Add(new { name = "Canvas handler", components = new object[] { new { type = "handle_canvas_while_playing" } } });
+        if (withContactsAndScreens) objects.Add(ScreensFixture.Handler());
         return new { objects };
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using RedlineLaps.Game.Ride;
-using RedlineLaps.Game.Tests.StandIns;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Game.Traffic;
 using RedlineLaps.Platform.Animation;

@@ -2,6 +2,60 @@ namespace RedlineLaps.Platform.Tests.Engine;
 
 public class GameTimeTests
 {
+    public static TheoryData<string, float, bool> ScaleSteps => new()
+    {
+        // steps (mode:x sets the mode, hold:a / release:a a holder's hold, reset), the scale in effect, whether time is held
+        { "mode:2", 2f, false },
+        { "mode:2 hold:pause", 0f, true },
+        { "mode:2 hold:pause release:pause", 2f, false },
+        { "mode:0.5 hold:pause mode:1", 0f, true },
+        { "mode:0.5 hold:pause mode:1 release:pause", 1f, false },
+        { "hold:pause hold:card release:pause", 0f, true },
+        { "hold:pause hold:card release:card release:pause", 1f, false },
+        { "hold:pause hold:pause release:pause", 1f, false },
+        { "release:card", 1f, false },
+        { "mode:-3", 0f, false },
+        { "mode:2 hold:card reset", 1f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScaleSteps))]
+    public void The_scale_in_effect_is_the_modes_unless_a_hold_is_on_and_a_hold_lifts_only_for_its_holder(string steps, float scale, bool held)
+    {
+        using var w = new TestWorld();
+        var owner = w.Engine.Time.Scale;
+        var holders = new Dictionary<string, object> { ["pause"] = new(), ["card"] = new() };
+        foreach (var step in steps.Split(' '))
+        {
+            var (verb, arg) = (step.Split(':')[0], step.Contains(':') ? step.Split(':')[1] : "");
+            switch (verb)
+            {
+                case "mode": owner.SetMode(float.Parse(arg, System.Globalization.CultureInfo.InvariantCulture)); break;
+                case "hold": owner.Hold(holders[arg]); break;
+                case "release": owner.Release(holders[arg]); break;
+                case "reset": owner.Reset(); break;
+            }
+        }
+
+        w.Engine.Step(0.1);
+
+        Assert.Equal(scale, w.Engine.Time.TimeScale);
+        Assert.Equal(held, owner.IsHeld);
+        Assert.Equal(0.1 * scale, w.Engine.Time.DeltaTime, 5);
+    }
+
+    [Fact]
+    public void A_scene_load_lifts_the_holds_of_the_scene_that_ended_and_starts_at_normal_pace()
+    {
+        using var w = new TestWorld();
+        w.Load("a", """{"objects": []}""");
+        w.Engine.Time.Scale.SetMode(2f);
+        w.Engine.Time.Scale.Hold(new object());
+        w.Load("b", """{"objects": []}""");
+        Assert.Equal(1f, w.Engine.Time.TimeScale);
+        Assert.False(w.Engine.Time.Scale.IsHeld);
+    }
+
     [Theory]
     [InlineData(0.1, 1f, 0.1)]
     [InlineData(0.5, 1f, 1.0 / 3)]

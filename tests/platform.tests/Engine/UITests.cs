@@ -127,4 +127,89 @@ public class UITests
         Assert.Equal(0, w.Get<UIButton>("back/under").Clicks);
         Assert.Equal(1, w.Get<ClickTarget>("receiver").clicks);
     }
+
+    private const string Grid = """
+        {"objects": [
+          {"name": "receiver", "components": [{"type": "ClickTarget"}]},
+          {"name": "hud", "components": [{"type": "Canvas"}], "children": [
+            {"name": "a", "components": [{"type": "UIRect", "position": [-150, 60], "size": [200, 80]}, {"type": "UIButton", "is_default": true}]},
+            {"name": "b", "components": [{"type": "UIRect", "position": [150, 60], "size": [200, 80]}, {"type": "UIButton"}]},
+            {"name": "c", "components": [{"type": "UIRect", "position": [-150, -60], "size": [200, 80]}, {"type": "UIButton"}]},
+            {"name": "d", "components": [{"type": "UIRect", "position": [150, -60], "size": [200, 80]},
+              {"type": "UIButton", "on_click": {"target": "receiver", "component": "ClickTarget", "method": "Clicked"}}]},
+            {"name": "off", "active": false, "components": [{"type": "UIRect", "position": [150, -200], "size": [200, 80]}, {"type": "UIButton"}]}]}
+        ]}
+        """;
+
+    private static void Press(TestWorld w, InputKey key)
+    {
+        double at = w.Engine.Time.RealTimeSinceStart;
+        w.Engine.Input.EnqueueAll([new InputEvent(at, InputEventType.KeyDown, Key: key), new InputEvent(at + 0.02, InputEventType.KeyUp, Key: key)]);
+        w.Step(3);
+    }
+
+    public static TheoryData<string, string> Moves => new()
+    {
+        // keys pressed from the main button, the button focused after them
+        { "", "a" },
+        { "right", "b" },
+        { "down", "c" },
+        { "right down", "d" },
+        { "down right up", "b" },
+        { "left", "a" },
+        { "up", "a" },
+        { "right right", "b" },
+        { "down down", "c" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void While_a_main_button_shows_the_direction_keys_move_the_focus_to_the_nearest_shown_button_that_way(string keys, string focused)
+    {
+        using var w = new TestWorld();
+        w.Load("ui", Grid);
+        w.Step(1);
+        foreach (var k in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            Press(w, k switch { "left" => InputKey.Left, "right" => InputKey.Right, "up" => InputKey.Up, _ => InputKey.Down });
+        Assert.Equal(w.Get<UIButton>("hud/" + focused), w.Engine.UI.Focused);
+        // The keys made no swipe.
+        Assert.Equal(0, w.Engine.Input.TouchCount);
+    }
+
+    [Fact]
+    public void Confirm_presses_the_focused_button_and_without_a_main_button_the_keys_swipe_again_and_nothing_is_focused()
+    {
+        using var w = new TestWorld();
+        w.Load("ui", Grid);
+        w.Step(1);
+        Press(w, InputKey.Right);
+        Press(w, InputKey.Down);
+        Press(w, InputKey.Confirm);
+        Assert.Equal(1, w.Get<ClickTarget>("receiver").clicks);
+        Assert.Equal(1, w.Get<UIButton>("hud/d").Clicks);
+
+        w.Object("hud/a").SetActive(false);
+        w.Step(1);
+        Assert.Null(w.Engine.UI.Focused);
+        Assert.True(w.Engine.Input.DirectionKeysSwipe);
+        double at = w.Engine.Time.RealTimeSinceStart;
+        w.Engine.Input.Enqueue(new InputEvent(at, InputEventType.KeyDown, Key: InputKey.Left));
+        w.Step(1);
+        Assert.Equal(1, w.Engine.Input.TouchCount);
+        Press(w, InputKey.Confirm);
+        Assert.Equal(1, w.Get<UIButton>("hud/d").Clicks);
+    }
+
+    [Theory]
+    // window size, canvas size
+    [InlineData(1280, 720, 1280, 720)]
+    [InlineData(1920, 1080, 1280, 720)]
+    [InlineData(1024, 768, 960, 720)]
+    [InlineData(800, 800, 720, 720)]
+    [InlineData(720, 1280, 720, 1280)]
+    [InlineData(0, 0, 1280, 720)]
+    public void The_canvas_is_720_on_the_windows_shorter_side_and_follows_its_aspect_on_the_other(int width, int height, float canvasWidth, float canvasHeight)
+    {
+        Near.Equal(new Vector2(canvasWidth, canvasHeight), UISystem.CanvasFor(width, height));
+    }
 }
