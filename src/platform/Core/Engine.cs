@@ -34,6 +34,7 @@ public sealed class Engine
     // Only components with an Update of their own are stepped: most (renderers, UI, colliders) have none.
     private readonly List<Component> updaters = new();
     private readonly List<Component> unstarted = new();
+    private int enableHooks, startsChecked = -1;
     private readonly List<Component> focusHandlers = new();
     private readonly List<GameObject> roots = new();
     private readonly Dictionary<Type, object> shared = new();
@@ -121,9 +122,13 @@ public sealed class Engine
     }
 
     // Starts everything due to start before any Update of this frame, in load order. Only the
-    // components not started yet are walked; those created by a Start wait for the next frame.
+    // components not started yet are walked, and only after one of them may have become due: a
+    // component becomes due only as its enable hook is delivered. Those created by a Start wait
+    // for the next frame.
     private void StartDue()
     {
+        if (startsChecked == enableHooks) return;
+        startsChecked = enableHooks;
         int count = unstarted.Count, kept = 0;
         for (int i = 0; i < count; i++)
         {
@@ -367,6 +372,7 @@ public sealed class Engine
     {
         if (c.EnabledHookDelivered) return;
         c.EnabledHookDelivered = true;
+        enableHooks++;
         Guard(c, "OnEnable", static x => x.OnEnable());
     }
 
