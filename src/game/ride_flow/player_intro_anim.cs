@@ -1,5 +1,6 @@
 using System.Numerics;
 using RedlineLaps.Game.Contacts;
+using RedlineLaps.Game.Ride;
 using RedlineLaps.Platform.Animation;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Movement;
@@ -37,6 +38,9 @@ public sealed class player_intro_anim : Component
     private PathMover? held_mover;
     private fueling? held_tank;
     private float held_fuel;
+    // The bike's swipes, off while the intro shows: a boost or a lane change there would spend a
+    // stock or move a bike that stands at the line.
+    private swipe? held_swipe;
     private (Vector3 Position, Vector3 Euler)? cam_pose;
 
     protected override void Start()
@@ -45,6 +49,9 @@ public sealed class player_intro_anim : Component
         held_mover = mover?.GetComponent<PathMover>();
         held_tank = mover?.GetComponent<fueling>();
         held_fuel = held_tank?.fuel_amount ?? 0f;
+        held_swipe = mover?.GetComponentInChildren<swipe>();
+        if (held_swipe is { Enabled: true }) held_swipe.Enabled = false;
+        else held_swipe = null;
         float length = 0f;
         if (player?[clip_start] is { } start)
         {
@@ -68,6 +75,8 @@ public sealed class player_intro_anim : Component
     protected override void OnDisable()
     {
         if (player != null && !player.IsPlayingClip(clip_slow_run)) player.Play(clip_slow_run);
+        if (held_swipe != null) held_swipe.Enabled = true;
+        held_swipe = null;
     }
 
     public void start_move() => player?.Play(clip_slow_run);

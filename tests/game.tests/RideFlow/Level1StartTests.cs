@@ -64,6 +64,29 @@ public class Level1StartTests
     }
 
     [Fact]
+    public void Keys_during_the_intro_spend_no_boost_and_move_no_lane_and_work_again_once_play_begins()
+    {
+        using var w = Level1(LevelStart.FirstRun, playHelp: 1);
+        w.Store.SetInt(persistent_keys.boost_motion, 3);
+        var bike = w.Get<swipe>(Bike);
+        w.Step(30);
+        w.Key(RedlineLaps.Platform.Input.InputKey.Up);
+        w.Step(30);
+        w.Key(RedlineLaps.Platform.Input.InputKey.Right);
+        w.Step(60);
+        Assert.True(w.Object("Intro").ActiveSelf);
+        Assert.Equal(3, w.Store.GetInt(persistent_keys.boost_motion, 0));
+        Assert.Equal(1f, w.Engine.Time.TimeScale);
+        Assert.Equal(2, bike.track_num);
+
+        Assert.True(w.StepUntil(() => w.Object("Game Play").ActiveSelf, 60 * 10));
+        w.Step(5);
+        w.Key(RedlineLaps.Platform.Input.InputKey.Right);
+        w.Step(60);
+        Assert.Equal(3, bike.track_num);
+    }
+
+    [Fact]
     public void The_intro_flag_lives_per_engine_run_so_a_retry_skips_the_intro_and_the_menu_brings_it_back()
     {
         using var w = Level1(LevelStart.FirstRun);
