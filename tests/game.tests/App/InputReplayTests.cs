@@ -10,12 +10,12 @@ namespace RedlineLaps.Game.Tests.App;
 [Collection(WindowCollection.Name)]
 public class InputReplayTests
 {
-    // A lane change by key, then a drag back the other way, early in the ride.
+    // A lane change by key, then a drag back the other way, early in the ride, after the level's 5 s intro.
     private const string Ride = """
-        {"events": [{"at": 1.0, "type": "key_down", "key": "right"}, {"at": 1.1, "type": "key_up", "key": "right"},
-                    {"at": 3.0, "type": "touch_down", "x": 700, "y": 360}, {"at": 3.05, "type": "touch_move", "x": 500, "y": 360},
-                    {"at": 3.1, "type": "touch_move", "x": 300, "y": 360}, {"at": 3.15, "type": "touch_up", "x": 300, "y": 360},
-                    {"at": 4.0, "type": "key_down", "key": "right"}, {"at": 4.02, "type": "key_up", "key": "right"}]}
+        {"events": [{"at": 7.0, "type": "key_down", "key": "right"}, {"at": 7.1, "type": "key_up", "key": "right"},
+                    {"at": 9.0, "type": "touch_down", "x": 700, "y": 360}, {"at": 9.05, "type": "touch_move", "x": 500, "y": 360},
+                    {"at": 9.1, "type": "touch_move", "x": 300, "y": 360}, {"at": 9.15, "type": "touch_up", "x": 300, "y": 360},
+                    {"at": 10.0, "type": "key_down", "key": "right"}, {"at": 10.02, "type": "key_up", "key": "right"}]}
         """;
 
     /// <summary>Each run in its own folders: store, settings, log.</summary>
@@ -35,7 +35,7 @@ public class InputReplayTests
         File.WriteAllText(F("ride.json"), Ride);
 
         // The window cannot be handed key presses; it takes the script's events as if from the devices and records them again.
-        var window = Run(dir, "--frames", "300", "--input", F("ride.json"), "--record", F("rec.json"), "--state-out", F("a.json"), "--seed", "77", "--store", F("s1.json"));
+        var window = Run(dir, "--frames", "660", "--input", F("ride.json"), "--record", F("rec.json"), "--state-out", F("a.json"), "--seed", "77", "--store", F("s1.json"));
         Assert.True(window.ExitCode == 0, window.Stderr);
         var replay = Run(dir, "--headless", "--input", F("rec.json"), "--state-out", F("b.json"), "--store", F("s2.json"));
         Assert.True(replay.ExitCode == 0, replay.Stderr);
@@ -45,14 +45,14 @@ public class InputReplayTests
         var recording = InputScript.Load(F("rec.json"));
         Assert.Equal(77, recording.Seed);
         Assert.Equal("Level_1", recording.Level);
-        Assert.Equal(300, recording.FrameTimes!.Count);
+        Assert.Equal(660, recording.FrameTimes!.Count);
         Assert.Equal(InputScript.Parse(Ride), recording.Events.Take(8));
         var a = File.ReadAllBytes(F("a.json"));
         Assert.Equal(a, File.ReadAllBytes(F("b.json")));
         Assert.Equal(a, File.ReadAllBytes(F("c.json")));
         // The ride took the input: two changes to the right and one back to the left.
         using var state = JsonDocument.Parse(a);
-        Assert.Equal(300, state.RootElement.GetProperty("frame").GetInt64());
+        Assert.Equal(660, state.RootElement.GetProperty("frame").GetInt64());
         var bike = state.RootElement.GetProperty("objects").EnumerateObject().Single(o => o.Value.GetProperty("tag").GetString() == "Player").Value;
         Assert.Equal(3, bike.GetProperty("components").GetProperty("swipe").GetProperty("track_num").GetInt32());
     }
