@@ -22,12 +22,15 @@ public sealed class AudioSource : Component
 
     /// <summary>A spoken line: while one sounds, every other source is ducked under it.</summary>
     public bool voice;
+
+    /// <summary>Music, set by the music volume; every other source follows the sound volume.</summary>
+    public bool music;
     private float pitch = 1f;
 
-    /// <summary>The share of <see cref="volume"/> the mix gives this source now: 1, or less while a voice speaks over it.</summary>
+    /// <summary>The share of <see cref="volume"/> the mix gives this source now: its channel's volume, times less than 1 while a voice speaks over it.</summary>
     public float Ducking { get; internal set; } = 1f;
 
-    /// <summary>The volume a host plays: the source's own, 0 to 1, times the mix's ducking.</summary>
+    /// <summary>The volume a host plays: the source's own, 0 to 1, times its channel's volume and the mix's ducking.</summary>
     public float HeardVolume => Math.Clamp(volume, 0f, 1f) * Ducking;
 
     /// <summary>

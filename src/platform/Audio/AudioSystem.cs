@@ -5,7 +5,8 @@ namespace RedlineLaps.Platform.Audio;
 /// <summary>
 /// The audio sources of the running scenes and the global volume; sound plays in real time.
 /// While a voice source sounds, the others are ducked by <see cref="DuckDecibels"/>: quickly
-/// down as the line starts, smoothly back up after it, on real time.
+/// down as the line starts, smoothly back up after it, on real time. The desktop settings'
+/// music and sound volumes scale the music and every other source.
 /// </summary>
 public sealed class AudioSystem
 {
@@ -21,6 +22,12 @@ public sealed class AudioSystem
 
     /// <summary>The share of their volume the sources other than voices get now: 1, down to about 0.4 under a voice.</summary>
     public float Ducking => duck;
+
+    /// <summary>The desktop settings' music volume, 0 to 1 (1 without settings): what every music source is played at.</summary>
+    public float MusicVolume => engine.Options.Settings?.MusicVolume ?? 1f;
+
+    /// <summary>The desktop settings' sound volume, 0 to 1 (1 without settings): what every other source is played at.</summary>
+    public float SoundVolume => engine.Options.Settings?.SoundVolume ?? 1f;
 
     internal AudioSystem(Engine engine) => this.engine = engine;
 
@@ -50,7 +57,13 @@ public sealed class AudioSystem
         float seconds = target < duck ? DuckAttackSeconds : DuckReleaseSeconds;
         duck += (target - duck) * (1f - MathF.Exp(-dt / seconds));
         if (MathF.Abs(duck - target) < 1e-4f) duck = target;
-        for (int i = 0; i < sources.Count; i++) sources[i].Ducking = sources[i].voice ? 1f : duck;
+        // The settings are read each frame, so that a volume changed in the settings is heard at once.
+        float music = MusicVolume, sound = SoundVolume;
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var s = sources[i];
+            s.Ducking = (s.music ? music : sound) * (s.voice ? 1f : duck);
+        }
     }
 
     internal void StopAll()

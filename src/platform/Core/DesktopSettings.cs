@@ -11,7 +11,9 @@ namespace RedlineLaps.Platform.Core;
 /// folder (<c>$XDG_CONFIG_HOME/redline-laps/</c>):
 /// <code>
 /// {
-///   "captions": true
+///   "captions": true,
+///   "music_volume": 1,
+///   "sound_volume": 1
 /// }
 /// </code>
 /// A missing file gives the defaults. A malformed one (not JSON, not an object, a value of the
@@ -45,6 +47,16 @@ public sealed class DesktopSettings
     /// <summary>Show the words of spoken and other captioned sounds on screen. Default on.</summary>
     public bool Captions { get; set; } = true;
 
+    /// <summary>The volume of the music, 0 to 1. Default 1.</summary>
+    public float MusicVolume { get => musicVolume; set => musicVolume = Volume(value); }
+
+    /// <summary>The volume of every other sound (engine, effects, voices), 0 to 1. Default 1.</summary>
+    public float SoundVolume { get => soundVolume; set => soundVolume = Volume(value); }
+
+    private float musicVolume = 1f, soundVolume = 1f;
+
+    private static float Volume(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+
     /// <summary>Writes the settings; false (and a line in the log) when the file could not be written.</summary>
     public bool Save()
     {
@@ -57,6 +69,8 @@ public sealed class DesktopSettings
             }
             malformedOnDisk = false;
             document["captions"] = Captions;
+            document["music_volume"] = MusicVolume;
+            document["sound_volume"] = SoundVolume;
             var text = document.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
             AtomicFile.Replace(FilePath, Encoding.UTF8.GetBytes(text), AtomicFile.OpenTemporary);
             return true;
@@ -66,6 +80,14 @@ public sealed class DesktopSettings
             log.Once("settings-write:" + FilePath, $"{FilePath}: cannot save the settings: {e.Message}");
             return false;
         }
+    }
+
+    private static float ReadVolume(JsonObject root, string key)
+    {
+        if (root[key] is not { } v) return 1f;
+        if (v.GetValueKind() != JsonValueKind.Number || v.GetValue<double>() is < 0 or > 1)
+            throw new FormatException($"\"{key}\" must be a number from 0 to 1");
+        return (float)v.GetValue<double>();
     }
 
     private void Load()
@@ -90,8 +112,11 @@ public sealed class DesktopSettings
                 if (c.GetValueKind() is not (JsonValueKind.True or JsonValueKind.False)) throw new FormatException("\"captions\" must be true or false");
                 captions = c.GetValue<bool>();
             }
+            float music = ReadVolume(root, "music_volume"), sound = ReadVolume(root, "sound_volume");
             document = root;
             Captions = captions;
+            MusicVolume = music;
+            SoundVolume = sound;
         }
         catch (Exception e) when (e is JsonException or FormatException or ArgumentException or InvalidOperationException)
         {

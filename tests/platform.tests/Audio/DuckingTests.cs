@@ -80,4 +80,37 @@ public class DuckingTests
         Assert.True(line.IsPlaying);
         Assert.Equal(1f, whoosh.Ducking, 3);
     }
+
+    [Theory]
+    [InlineData(0.5f, 1f, 0.25f, 1f)]
+    [InlineData(1f, 0.5f, 0.5f, 0.5f)]
+    [InlineData(0f, 1f, 0f, 1f)]
+    public void The_desktop_volumes_scale_their_channels_and_the_ducking_comes_on_top(float sound, float music, float engineHeard, float musicHeard)
+    {
+        using var w = new AudioWorld();
+        w.Settings!.SoundVolume = sound;
+        w.Settings.MusicVolume = music;
+        w.Sound("hum", 1.0);
+        w.Sound("line", 1.0);
+        w.Load("""
+            {"objects": [
+              {"name": "engine", "components": [{"type": "AudioSource", "clip": "hum", "loop": true, "volume": 0.5}]},
+              {"name": "tune", "components": [{"type": "AudioSource", "clip": "hum", "loop": true, "music": true}]},
+              {"name": "line", "components": [{"type": "AudioSource", "clip": "line", "voice": true}]}
+            ]}
+            """);
+        var engine = w.Get<AudioSource>("engine");
+        var tune = w.Get<AudioSource>("tune");
+        var line = w.Get<AudioSource>("line");
+        engine.Play();
+        tune.Play();
+        w.Step(10);
+        Assert.Equal(engineHeard, engine.HeardVolume, 3);
+        Assert.Equal(musicHeard, tune.HeardVolume, 3);
+
+        line.Play();
+        w.StepSeconds(0.3);
+        Assert.Equal(sound, line.HeardVolume, 3);
+        Assert.Equal(engineHeard * 0.398f, engine.HeardVolume, 2);
+    }
 }
