@@ -19,13 +19,21 @@ public sealed class DescriptionTextType : Component
     /// <summary>Seconds of game time before the typing starts.</summary>
     public float start_After;
 
+    // When the typing was due: a start that ran up to a frame late still keeps its letters on time.
+    private double typingFrom;
+
     protected override void Start()
     {
         message = MessageAt(currentMsg) ?? "";
+        typingFrom = Time.GameSeconds + Math.Max(0f, start_After);
         Invoke(nameof(StartTyping), start_After);
     }
 
-    public void StartTyping() => StartSequence(nameof(TypeText));
+    public void StartTyping()
+    {
+        typingFrom = Math.Clamp(typingFrom, Time.GameSeconds - Time.DeltaTime, Time.GameSeconds);
+        StartSequence(nameof(TypeText));
+    }
 
     /// <summary>Types the text after the current one; past the last text it does nothing.</summary>
     public void CallAgain()
@@ -37,16 +45,20 @@ public sealed class DescriptionTextType : Component
         textAdded = "";
         currentMsg++;
         message = next;
+        typingFrom = Time.GameSeconds;
         StartSequence(nameof(TypeText));
     }
 
     private IEnumerator<Wait> TypeText()
     {
-        foreach (var letter in message)
+        // Each letter is due at a whole number of pauses from the start, so that waits rounded
+        // up to the next frame do not add up over a long text.
+        var started = typingFrom;
+        for (int i = 0; i < message.Length; i++)
         {
-            textAdded += letter;
+            textAdded += message[i];
             if (AllTextRefugee != null) AllTextRefugee.text = textAdded;
-            yield return Wait.ForSeconds(letterPause);
+            yield return Wait.ForSeconds(started + (i + 1) * (double)letterPause - Time.GameSeconds);
         }
     }
 
