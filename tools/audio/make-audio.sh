@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Regenerates every ride sound in content/audio (engine loop, action sounds, pickup and race
+# Regenerates every sound in content/audio (engine loop, action sounds, splash cues, pickup and race
 # commentary) and content/audio/captions.json, from nothing but sox and festival (with its
 # us-slt-hts voice).
 #   bash tools/audio/make-audio.sh
@@ -206,6 +206,57 @@ ride_low_fuel() {
   finish lf_final ride_low_fuel -4
 }
 
+# --- splash cues ------------------------------------------------------------------------
+# The title's hit: a low boom and a bright, short metallic crack, in a little room.
+splash_title() {
+  synth st_boom 0.9 sine 120/38
+  strike st_boom st_boom_e 0.5 24
+  synth st_metal 0.9 sine 660 sine 1321 sine 2113 gain -9
+  strike st_metal st_metal_e 0.3 30
+  synth st_crack 0.9 whitenoise gain -6 highpass 1200 lowpass 8000 norm -3
+  strike st_crack st_crack_e 0.3 45
+  mix st_mix st_boom_e 0.55 st_metal_e 0.3 st_crack_e 0.3
+  fx st_mix st_final norm -6 reverb 30 50 40 100 5 channels 1 highpass 30 fade h 0 0.9 0.2
+  finish st_final splash_title -1
+}
+
+# The studio logo: a soft two-note bell chime rising a fifth.
+splash_logo() {
+  synth sl_a 1.1 sine 880 sine 1760 sine 2640 gain -9
+  strike sl_a sl_a_e 0.5 22
+  synth sl_b 0.95 sine 1318.5 sine 2637 sine 3955.5 gain -9
+  strike sl_b sl_b_e 0.5 22
+  at sl_b_e sl_b_t 0.15
+  mix sl_mix sl_a_e 0.5 sl_b_t 0.45
+  fx sl_mix sl_final norm -6 reverb 40 50 60 100 10 channels 1 fade h 0 1.1 0.25
+  finish sl_final splash_logo -3
+}
+
+# Typing: a short burst of key ticks at uneven spacing, quieter than the hits (-6 dBFS).
+splash_typing() {
+  local parts=() i=0 t
+  for t in 0.00 0.06 0.11 0.18 0.23 0.30 0.34 0.41 0.47 0.52 0.60 0.65; do
+    synth "ty_tick_$i" 0.9 whitenoise gain -6 trim "0.0$((i % 9 + 1))" 0.03 bandpass "$((2600 + (i % 4) * 350))" 1.5q norm -3
+    strike "ty_tick_$i" "ty_tick_${i}_e" 3 35
+    at "ty_tick_${i}_e" "ty_tick_${i}_t" "$t"
+    parts+=("ty_tick_${i}_t" 0.5)
+    i=$((i + 1))
+  done
+  mix ty_mix "${parts[@]}"
+  fx ty_mix ty_final highpass 400 fade h 0 -0 0.02
+  finish ty_final splash_typing -6
+}
+
+# The shine line: a bright rising sweep of airy noise over a faint glassy whistle.
+splash_shine() {
+  synth sh_air 0.8 pinknoise gain -6 highpass 2000 lowpass 12000 norm -3
+  fx sh_air sh_sweep synth 0.8 sine amod 1500/9000
+  synth sh_tone 0.8 sine 2400/4800 gain -12
+  mix sh_mix sh_sweep 0.5 sh_tone 0.12
+  fx sh_mix sh_final highpass 800 fade q 0.3 0.8 0.35
+  finish sh_final splash_shine -3
+}
+
 # --- commentary -------------------------------------------------------------------------
 # Each line is spoken by festival's us-slt-hts voice at its own pace, then given a light PA
 # colour: low cut, a small presence lift, gentle compression. No room: reverb smeared the
@@ -273,4 +324,8 @@ action_boost
 action_slowmo
 ride_lane_whoosh
 ride_low_fuel
+splash_title
+splash_logo
+splash_typing
+splash_shine
 commentary
