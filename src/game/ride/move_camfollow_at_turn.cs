@@ -27,8 +27,15 @@ public sealed class move_camfollow_at_turn : Component
         way_point = hm.NextWaypoint;
         var name = way_point?.Name;
         float target = name == waypoint_names.right_turn ? rotate_angle_r : name == waypoint_names.left_turn ? rotate_angle_l : 0;
+        float rate = timer;
+        // Reduced motion: half the swing, taken at half the pace.
+        if (Engine.Options.Settings is { ReducedMotion: true })
+        {
+            target = Angles.LerpAngle(0, target, 0.5f);
+            rate *= 0.5f;
+        }
         var e = Transform.LocalEuler;
-        e.Y = Angles.LerpAngle(e.Y, target, timer * Time.DeltaTime);
+        e.Y = Angles.LerpAngle(e.Y, target, rate * Time.DeltaTime);
         Transform.LocalEuler = e;
     }
 }

@@ -12,6 +12,7 @@ namespace RedlineLaps.Platform.Core;
 /// <code>
 /// {
 ///   "captions": true,
+///   "reduced_motion": false,
 ///   "music_volume": 1,
 ///   "sound_volume": 1
 /// }
@@ -47,6 +48,9 @@ public sealed class DesktopSettings
     /// <summary>Show the words of spoken and other captioned sounds on screen. Default on.</summary>
     public bool Captions { get; set; } = true;
 
+    /// <summary>Less movement on screen: no camera shake, and gentler camera swings in the bends. Default off.</summary>
+    public bool ReducedMotion { get; set; }
+
     /// <summary>The volume of the music, 0 to 1. Default 1.</summary>
     public float MusicVolume { get => musicVolume; set => musicVolume = Volume(value); }
 
@@ -69,6 +73,7 @@ public sealed class DesktopSettings
             }
             malformedOnDisk = false;
             document["captions"] = Captions;
+            document["reduced_motion"] = ReducedMotion;
             document["music_volume"] = MusicVolume;
             document["sound_volume"] = SoundVolume;
             var text = document.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
@@ -80,6 +85,13 @@ public sealed class DesktopSettings
             log.Once("settings-write:" + FilePath, $"{FilePath}: cannot save the settings: {e.Message}");
             return false;
         }
+    }
+
+    private static bool ReadSwitch(JsonObject root, string key, bool missing)
+    {
+        if (root[key] is not { } v) return missing;
+        if (v.GetValueKind() is not (JsonValueKind.True or JsonValueKind.False)) throw new FormatException($"\"{key}\" must be true or false");
+        return v.GetValue<bool>();
     }
 
     private static float ReadVolume(JsonObject root, string key)
@@ -106,15 +118,11 @@ public sealed class DesktopSettings
         try
         {
             if (JsonNode.Parse(text) is not JsonObject root) throw new FormatException("expected an object");
-            bool captions = true;
-            if (root["captions"] is { } c)
-            {
-                if (c.GetValueKind() is not (JsonValueKind.True or JsonValueKind.False)) throw new FormatException("\"captions\" must be true or false");
-                captions = c.GetValue<bool>();
-            }
+            bool captions = ReadSwitch(root, "captions", true), reduced = ReadSwitch(root, "reduced_motion", false);
             float music = ReadVolume(root, "music_volume"), sound = ReadVolume(root, "sound_volume");
             document = root;
             Captions = captions;
+            ReducedMotion = reduced;
             MusicVolume = music;
             SoundVolume = sound;
         }

@@ -8,7 +8,8 @@ namespace RedlineLaps.Platform.Rendering;
 /// vibration's length of real time. Put it after the camera's follower on the same object, so
 /// that the shake sits on top of where the follower put the camera and is taken off again
 /// before the follower moves it next frame. The jitter is a fixed pattern, not a random draw,
-/// so that a shake never changes the course of a ride.
+/// so that a shake never changes the course of a ride. With the desktop settings' reduced motion
+/// on there is no shake at all.
 /// </summary>
 public sealed class CameraShake : Component
 {
@@ -44,6 +45,7 @@ public sealed class CameraShake : Component
     /// <summary>Starts a shake of that many milliseconds, or lengthens the one under way.</summary>
     public void Shake(int milliseconds)
     {
+        if (Engine.Options.Settings is { ReducedMotion: true }) return;
         float seconds = Math.Max(milliseconds / 1000f, min_seconds);
         if (seconds > left)
         {

@@ -17,7 +17,7 @@ public sealed class GameWorld : IDisposable
 {
     private readonly string tempRoot;
 
-    private GameWorld(string contentRoot, string tempRoot, Action<PersistentStore>? seedStore, int seed, IEnumerable<Type>? gameComponents = null)
+    private GameWorld(string contentRoot, string tempRoot, Action<PersistentStore>? seedStore, int seed, IEnumerable<Type>? gameComponents = null, DesktopSettings? settings = null)
     {
         this.tempRoot = tempRoot;
         Log = new Log();
@@ -34,6 +34,7 @@ public sealed class GameWorld : IDisposable
             Expanders = [new RedlineLaps.Track.TrackExpander()],
             Seed = seed,
             RethrowErrors = true,
+            Settings = settings,
         });
     }
 
@@ -107,7 +108,8 @@ public sealed class GameWorld : IDisposable
     /// <paramref name="ads"/> is the "ads" object of its settings; <paramref name="otherScenes"/> are
     /// more scenes by name, to be loaded later.</para>
     public static GameWorld OnFixture(object sceneOrJson, Action<PersistentStore>? seedStore = null, int seed = 1, IDictionary<string, byte[]>? files = null,
-        IEnumerable<Type>? gameComponents = null, string sceneName = "Fixture", string? ads = null, IDictionary<string, string>? otherScenes = null)
+        IEnumerable<Type>? gameComponents = null, string sceneName = "Fixture", string? ads = null, IDictionary<string, string>? otherScenes = null,
+        Action<DesktopSettings>? settings = null)
     {
         var temp = NewTemp();
         var content = Path.Combine(temp, "content");
@@ -128,7 +130,13 @@ public sealed class GameWorld : IDisposable
         File.WriteAllText(Path.Combine(content, "scenes", sceneName + ".json"), json);
         foreach (var (name, other) in otherScenes ?? new Dictionary<string, string>())
             File.WriteAllText(Path.Combine(content, "scenes", name + ".json"), other);
-        var w = new GameWorld(content, temp, seedStore, seed, gameComponents);
+        DesktopSettings? desktop = null;
+        if (settings != null)
+        {
+            desktop = new DesktopSettings(Path.Combine(temp, "config", DesktopSettings.FileName), new Log());
+            settings(desktop);
+        }
+        var w = new GameWorld(content, temp, seedStore, seed, gameComponents, desktop);
         w.Engine.Scenes.LoadNow(sceneName);
         return w;
     }
