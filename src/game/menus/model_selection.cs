@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Platform.Animation;
@@ -103,8 +104,10 @@ public sealed class model_selection : Component
     // The menu's first showing since launch; without its initializer the showroom counts as reached from the start screen.
     private bool first_time()
     {
+        // The flag is the menu's class-wide one, so a static field is read as well as an instance field.
         var menu = ByName.FindStarted(Engine, "menu_initializer");
-        if (menu != null && ByName.TryRead(menu.GameObject, "menu_initializer", "ist_time", out bool ist)) return ist;
+        if (menu?.GetType().GetField("ist_time", BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance) is { FieldType: var t } f && t == typeof(bool))
+            return (bool)f.GetValue(f.IsStatic ? null : menu)!;
         absent("menu_initializer", "the showroom takes the menu as opened from the start screen");
         return true;
     }

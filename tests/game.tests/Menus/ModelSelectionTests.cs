@@ -4,6 +4,7 @@ using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Animation;
 using RedlineLaps.Platform.Audio;
+using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Input;
 using RedlineLaps.Platform.Rendering;
 using RedlineLaps.Platform.Store;
@@ -50,8 +51,24 @@ public class ModelSelectionTests
     private static object Text(string name) => new { name, components = new object[] { new { type = "UIRect" }, new { type = "UIText" } } };
     private static object Plain(string name, bool active = true) => new { name, active, components = new object[] { new { type = "UIRect" } } };
 
-    private static GameWorld Showroom(Action<PersistentStore>? seed = null, bool testMode = false)
+    /// <summary>The start screen's component, as far as the showroom uses it.</summary>
+    public sealed class menu_start : Component
     {
+        public int deactivated;
+        public void deactivate_bikes() => deactivated++;
+    }
+
+    /// <summary>The menu's initializer, as far as the showroom reads it.</summary>
+    public sealed class menu_initializer : Component
+    {
+        public bool ist_time;
+    }
+
+    private static GameWorld Showroom(Action<PersistentStore>? seed = null, bool testMode = false, bool? menuFirstTime = null)
+    {
+        var menu = menuFirstTime is { } first
+            ? new object[] { new { name = "Menu", components = new object[] { new { type = "menu_initializer", ist_time = first } } } }
+            : [];
         var files = new Dictionary<string, byte[]>(TrafficFixture.SkinFiles)
         {
             ["clips/" + model_selection.enter_clip + ".json"] = Clip(EnterLength),
@@ -60,7 +77,7 @@ public class ModelSelectionTests
         };
         return GameWorld.OnFixture(new
         {
-            objects = new object[]
+            objects = menu.Concat(new object[]
             {
                 Bike(1), Bike(2), Bike(3), Bike(4), Bike(5),
                 new
@@ -69,7 +86,7 @@ public class ModelSelectionTests
                     components = new object[] { new { type = "Canvas" } },
                     children = new object[]
                     {
-                        Plain("Start", active: false),
+                        new { name = "Start", active = false, components = new object[] { new { type = "UIRect" }, new { type = "menu_start" } } },
                         Plain("Levels", active: false),
                         Text("Loading"),
                         Plain("Store video"),
@@ -122,8 +139,8 @@ public class ModelSelectionTests
                         },
                     },
                 },
-            },
-        }, seedStore: seed, files: files);
+            }).ToArray(),
+        }, seedStore: seed, files: files, gameComponents: menuFirstTime != null ? [typeof(menu_start), typeof(menu_initializer)] : [typeof(menu_start)]);
     }
 
     private static string Text(GameWorld w, string path) => w.Get<UIText>(path).text;
@@ -172,6 +189,17 @@ public class ModelSelectionTests
         Assert.Same(Room(w), model_selection.instane(w.Engine));
         // Without the menu's initializer the start screen is taken as the way in, and that is said once.
         Assert.Single(w.Log.Lines, l => l.Contains("no menu_initializer"));
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void Reached_straight_after_a_ride_the_showroom_stops_the_start_screens_passing_bikes(bool firstTime, int stops)
+    {
+        using var w = Showroom(menuFirstTime: firstTime);
+        w.Step(2);
+        Assert.Equal(stops, w.Get<menu_start>("Canvas/Start").deactivated);
+        Assert.DoesNotContain(w.Log.Lines, l => l.Contains("no menu_initializer"));
     }
 
     [Fact]
