@@ -5,12 +5,7 @@ using RedlineLaps.Platform.UI;
 
 namespace RedlineLaps.Game.Tests.RideFlow;
 
-/// <summary>The menu's screens as a later build of the game will have them, with the fields the reward writes.</summary>
-public sealed class model_selection : Component
-{
-    public UIText? score;
-}
-
+/// <summary>The menu's screens not built yet, as a later build of the game will have them, with the fields the reward writes.</summary>
 public sealed class daily_deal_handler : Component
 {
     public UIText? chances_remm;
@@ -59,7 +54,7 @@ public static class AdsFixture
         """;
 
     private static readonly Type[] Components =
-        [typeof(Game.RideFlow.handle_canvas_while_playing), typeof(model_selection), typeof(daily_deal_handler), typeof(menu_initializer)];
+        [typeof(Game.RideFlow.handle_canvas_while_playing), typeof(daily_deal_handler), typeof(menu_initializer)];
 
     /// <summary>A world on the level scene, one frame in; "menu" (with its screens) is there to be loaded.</summary>
     public static GameWorld OnLevel(string ads = "{}", Action<PersistentStore>? store = null)

@@ -33,6 +33,8 @@ public class AdsManagerTests
             s.SetInt(persistent_keys.freeCash, cash);
             s.SetInt(persistent_keys.Score, 500);
         });
+        // The showroom wrote the balance on its set-up: a mark shows whether the reward writes it again.
+        w.Get<UIText>("Canvas/Cash").text = "?";
 
         Ads(w).OnRewardedVideoResult(result);
 
