@@ -264,17 +264,7 @@ public sealed class model_selection : Component
     }
 
     /// <summary>The video's status line, by name: "Loading..." for 142 frames, the not-found line for 1 s of game time, then blank.</summary>
-    public IEnumerator<Wait> loading_video()
-    {
-        for (float i = 0f; i < 7.1f; i += 0.05f)
-        {
-            show_loading_text(handle_canvas_while_playing.loading_text);
-            yield return Wait.ForSeconds(0);
-        }
-        show_loading_text(handle_canvas_while_playing.not_found_text);
-        yield return Wait.ForSeconds(1);
-        show_loading_text("");
-    }
+    public IEnumerator<Wait> loading_video() => video_status_line.run(show_loading_text);
 
     public void show_loading_text(string text)
     {

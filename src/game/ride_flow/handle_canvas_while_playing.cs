@@ -18,8 +18,8 @@ public sealed class handle_canvas_while_playing : Component
 {
     public const float revive_seconds = 5f;
     public const float video_check_delay = 3f;
-    public const string loading_text = "Loading...";
-    public const string not_found_text = "    Video Not found!";
+    public const string loading_text = video_status_line.loading_text;
+    public const string not_found_text = video_status_line.not_found_text;
     public const string menu_scene = "menu";
     public const string level_prefix = "level_";
 
@@ -267,20 +267,7 @@ public sealed class handle_canvas_while_playing : Component
     }
 
     /// <summary>The offer's status line, by name: "Loading..." for 142 frames, the not-found line for 1 s of game time, then blank.</summary>
-    public IEnumerator<Wait> loading_video()
-    {
-        float i = 0f;
-        show_loading_text(loading_text);
-        while (i < 7.1f)
-        {
-            show_loading_text(loading_text);
-            i += 0.05f;
-            yield return Wait.ForSeconds(0);
-        }
-        show_loading_text(not_found_text);
-        yield return Wait.ForSeconds(1);
-        show_loading_text("");
-    }
+    public IEnumerator<Wait> loading_video() => video_status_line.run(show_loading_text);
 
     public void show_loading_text(string text)
     {
