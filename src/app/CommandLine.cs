@@ -5,9 +5,11 @@ namespace RedlineLaps.App;
 /// <summary>The command line. Automation relies on these names: keep them.</summary>
 public sealed class CommandLine
 {
-    public const string DefaultLevel = "Level_1";
+    /// <summary>The level that <c>--autopilot</c> rides when no <c>--level</c> is given: the first level, not the splash.</summary>
+    public const string AutopilotLevel = "Level_1";
 
-    public string Level { get; private set; } = DefaultLevel;
+    /// <summary>The scene to open; null opens the first scene of the build's list (the splash).</summary>
+    public string? Level { get; private set; }
     public bool LevelGiven { get; private set; }
     public bool Headless { get; private set; }
     public double Dt { get; private set; } = 1.0 / 60;
@@ -39,7 +41,8 @@ public sealed class CommandLine
 
         usage: redline-laps [options]
 
-          --level NAME       open that scene (default Level_1)
+          --level NAME       open that scene (default: the first of the build, the splash;
+                             with --autopilot, Level_1)
           --headless         no window: a fixed frame time, input from --input, nothing drawn
           --dt S             the frame time in seconds: headless 1/60 unless given; in
                              the window a fixed step instead of the time a frame

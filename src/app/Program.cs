@@ -60,7 +60,7 @@ static int Ride(CommandLine cl, PathOptions paths)
             return 2;
         }
     }
-    var (seed, level) = ReplaySettings.Choose(cl, cl.LevelGiven, script, Console.Error);
+    var (seed, chosenLevel) = ReplaySettings.Choose(cl, cl.LevelGiven, script, Console.Error);
 
     using var log = new Log(Path.Combine(DataDirectories.State(), "redline-laps.log"), toStderr: cl.Headless);
     var opening = StoreSession.Open(cl.StorePath, log);
@@ -82,8 +82,14 @@ static int Ride(CommandLine cl, PathOptions paths)
     });
     if (script != null) engine.Input.EnqueueAll(script.Events);
 
+    string level = chosenLevel ?? (cl.Autopilot ? CommandLine.AutopilotLevel : engine.Scenes.BuildList.FirstOrDefault() ?? "");
     try
     {
+        if (level.Length == 0)
+        {
+            Console.Error.WriteLine("redline-laps: the build lists no scenes (\"scenes\" in the content's settings.json); use --level NAME");
+            return 2;
+        }
         if (engine.Scenes.Resolve(level) == null)
         {
             Console.Error.WriteLine($"redline-laps: no scene named '{level}'");

@@ -8,14 +8,14 @@ namespace RedlineLaps.App;
 /// </summary>
 public static class ReplaySettings
 {
-    public static (int Seed, string Level) Choose(CommandLine cl, bool levelGiven, InputScript? script, TextWriter notes)
+    public static (int Seed, string? Level) Choose(CommandLine cl, bool levelGiven, InputScript? script, TextWriter notes)
     {
         int seed = script?.Seed is not { } rs ? cl.Seed
             : !cl.SeedGiven ? rs
             : Given("--seed", cl.Seed, rs, cl.Seed == rs, notes);
-        string level = script?.Level is not { } rl ? cl.Level
+        string? level = script?.Level is not { } rl ? cl.Level
             : !levelGiven ? rl
-            : Given("--level", cl.Level, rl, string.Equals(cl.Level, rl, StringComparison.OrdinalIgnoreCase), notes);
+            : Given("--level", cl.Level!, rl, string.Equals(cl.Level, rl, StringComparison.OrdinalIgnoreCase), notes);
         return (seed, level);
     }
 

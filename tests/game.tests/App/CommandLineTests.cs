@@ -44,6 +44,31 @@ public class CommandLineTests
         Assert.Contains("Level_99", r.Stderr);
     }
 
+    [Theory]
+    [InlineData("[\"First\", \"Second\"]", false, "First")]
+    [InlineData("[\"First\", \"Second\"]", true, "Second")]
+    [InlineData("[]", false, null)]
+    public void Without_a_level_the_program_opens_the_first_scene_of_the_build(string scenes, bool askSecond, string? opened)
+    {
+        var dir = AppProcess.TempDir();
+        var content = Path.Combine(dir, "content");
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        File.WriteAllText(Path.Combine(content, "settings.json"), $"{{\"scenes\": {scenes}}}");
+        foreach (var name in new[] { "First", "Second" }) File.WriteAllText(Path.Combine(content, "scenes", name + ".json"), "{\"objects\": []}");
+        var state = Path.Combine(dir, "state.json");
+        string[] level = askSecond ? ["--level", "Second"] : [];
+        var r = AppProcess.Run([.. level, "--headless", "--content", content, "--frames", "2", "--store", Path.Combine(dir, "s.json"), "--state-out", state]);
+        if (opened == null)
+        {
+            Assert.Equal(2, r.ExitCode);
+            Assert.Equal("redline-laps: the build lists no scenes (\"scenes\" in the content's settings.json); use --level NAME", r.Stderr.Trim());
+            return;
+        }
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(state));
+        Assert.Equal(opened, doc.RootElement.GetProperty("scene").GetString());
+    }
+
     [Fact]
     public void A_broken_scene_file_stops_the_load_with_one_message_naming_file_object_and_field()
     {
@@ -97,7 +122,7 @@ public class CommandLineTests
         var state = Path.Combine(dir, "state.json");
         var r = AppProcess.Run(new[]
         {
-            "--headless", "--no-intro", "--frames", "420", "--seed", "4", "--store", Path.Combine(dir, "store.json"), "--state-out", state,
+            "--headless", "--level", "Level_1", "--no-intro", "--frames", "420", "--seed", "4", "--store", Path.Combine(dir, "store.json"), "--state-out", state,
             "--call", "120:Player Mover:fueling.fuel_amount=0.001", "--watch", "Canvas handler/Revive", "--watch", "Canvas handler/Revive/Panel/Cause",
         });
         Assert.True(r.ExitCode == 0, r.Stderr);

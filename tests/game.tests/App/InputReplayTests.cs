@@ -35,7 +35,7 @@ public class InputReplayTests
         File.WriteAllText(F("ride.json"), Ride);
 
         // The window cannot be handed key presses; it takes the script's events as if from the devices and records them again.
-        var window = Run(dir, "--frames", "660", "--input", F("ride.json"), "--record", F("rec.json"), "--state-out", F("a.json"), "--seed", "77", "--store", F("s1.json"));
+        var window = Run(dir, "--level", "Level_1", "--frames", "660", "--input", F("ride.json"), "--record", F("rec.json"), "--state-out", F("a.json"), "--seed", "77", "--store", F("s1.json"));
         Assert.True(window.ExitCode == 0, window.Stderr);
         var replay = Run(dir, "--headless", "--input", F("rec.json"), "--state-out", F("b.json"), "--store", F("s2.json"));
         Assert.True(replay.ExitCode == 0, replay.Stderr);
@@ -113,8 +113,9 @@ public class InputReplayTests
     [InlineData("Level_2", false, "Level_2", "")]
     [InlineData("Level_2", true, "Level_1", "--level Level_1 differs from the recording's Level_2; using Level_1")]
     [InlineData("level_1", true, "Level_1", "")]
-    [InlineData(null, false, "Level_1", "")]
-    public void The_recorded_level_is_used_unless_one_is_given(string? recorded, bool given, string used, string note)
+    // Neither recorded nor given: the program opens the first scene of the build.
+    [InlineData(null, false, null, "")]
+    public void The_recorded_level_is_used_unless_one_is_given(string? recorded, bool given, string? used, string note)
     {
         var cl = CommandLine.Parse(given ? ["--level", "Level_1"] : []);
         var notes = new StringWriter();

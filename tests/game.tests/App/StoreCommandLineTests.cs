@@ -73,7 +73,7 @@ public class StoreCommandLineTests
         var store = Path.Combine(dir, "store.json");
         var alias = Path.Combine(dir, "alias.json");
         File.CreateSymbolicLink(alias, "store.json");
-        using var first = AppProcess.Start(["--headless", "--frames", "100000000", "--store", store]);
+        using var first = AppProcess.Start(["--headless", "--level", "Level_1", "--frames", "100000000", "--store", store]);
         try
         {
             // The first game writes its store only once it holds the lock.
