@@ -55,13 +55,8 @@ public sealed class menu_start : Component
         set(Start_bg, true);
         set(Start_cat, true);
         settings_open = false;
-        bool music_is_on = read(persistent_keys.Music) == 0;
-        set(music_on, music_is_on);
-        set(music_off, !music_is_on);
-        if (music_is_on && menu_initializer.get_ist_time(Engine)) play_bg();
-        bool sound_is_on = read(persistent_keys.Sound) == 0;
-        set(sound_on, sound_is_on);
-        set(sound_off, !sound_is_on);
+        if (show_faces(persistent_keys.Music, music_on, music_off) && menu_initializer.get_ist_time(Engine)) play_bg();
+        show_faces(persistent_keys.Sound, sound_on, sound_off);
         activate_bikes();
     }
 
@@ -120,24 +115,27 @@ public sealed class menu_start : Component
         clip.NormalizedTime = normalized_time;
     }
 
-    public void music()
+    public void music() => toggle(persistent_keys.Music, music_on, music_off, play_bg, stop_bg);
+
+    public void sound() => toggle(persistent_keys.Sound, sound_on, sound_off, enable_sounds_of_bikes, disable_sounds_of_bikes);
+
+    // A switch's stored value is 0 for on and 1 for off; a press flips it, its faces and what it controls.
+    private void toggle(string key, GameObject? on_face, GameObject? off_face, Action turn_on, Action turn_off)
     {
-        bool turning_on = read(persistent_keys.Music) != 0;
-        set(music_on, turning_on);
-        set(music_off, !turning_on);
-        Store.SetInt(persistent_keys.Music, turning_on ? 0 : 1);
-        if (turning_on) play_bg();
-        else stop_bg();
+        bool turning_on = read(key) != 0;
+        Store.SetInt(key, turning_on ? 0 : 1);
+        show_faces(key, on_face, off_face);
+        if (turning_on) turn_on();
+        else turn_off();
     }
 
-    public void sound()
+    /// <summary>Shows the face of a switch that its stored value says; true when it is on.</summary>
+    private bool show_faces(string key, GameObject? on_face, GameObject? off_face)
     {
-        bool turning_on = read(persistent_keys.Sound) != 0;
-        set(sound_on, turning_on);
-        set(sound_off, !turning_on);
-        Store.SetInt(persistent_keys.Sound, turning_on ? 0 : 1);
-        if (turning_on) enable_sounds_of_bikes();
-        else disable_sounds_of_bikes();
+        bool on = read(key) == 0;
+        set(on_face, on);
+        set(off_face, !on);
+        return on;
     }
 
     /// <summary>The menu music from its beginning, also when it is playing.</summary>
