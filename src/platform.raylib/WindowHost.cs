@@ -44,7 +44,8 @@ public static class WindowHost
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(options.Bench ? 0 : 60);
         if (options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
-        engine.Device.OpenUrlHandler ??= Raylib_cs.Raylib.OpenURL;
+        // The desktop's opener, started without a shell: the library's own opener runs a shell command.
+        engine.Device.OpenUrlHandler ??= address => new RedlineLaps.Platform.Device.DesktopOpener(engine.Log).Open(address);
         engine.Device.ShareHandler ??= Raylib_cs.Raylib.SetClipboardText;
         engine.Device.Vibrated += Rumble;
 

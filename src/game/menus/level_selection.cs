@@ -1,4 +1,3 @@
-using System.Reflection;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Platform.Core;
@@ -36,6 +35,9 @@ public sealed class level_selection : Component
     public bool in_test_mode;
     public int total_level;
     public bool again;
+
+    // The menu's first-visit flag as play found it, given back when the level cannot be loaded.
+    private bool first_visit_before_play;
 
     /// <summary>The scene that shows level n.</summary>
     public static string scene_of(int level) => scene_prefix + level;
@@ -118,7 +120,9 @@ public sealed class level_selection : Component
     {
         // Only a stored 1 opens the level; the lock panel already says why nothing happens.
         if (!in_test_mode && persistent_keys.read(Store, persistent_keys.level(level_num)) != 1) return;
-        clear_menu_first_visit();
+        // The menu opens on the showroom when the player comes back from the ride.
+        first_visit_before_play = menu_initializer.get_ist_time(Engine);
+        menu_initializer.set_ist_time(Engine, false);
         level_selection_cat?.SetActive(false);
         loading_cat?.SetActive(true);
         Invoke(nameof(loadlevelss), load_delay);
@@ -136,7 +140,20 @@ public sealed class level_selection : Component
         ads.ShowInterstitail();
     }
 
-    public void loadlevelss() => Scenes.Load(scene_of(level_num));
+    public void loadlevelss()
+    {
+        var scene = scene_of(level_num);
+        if (Scenes.Resolve(scene) != null)
+        {
+            Scenes.Load(scene);
+            return;
+        }
+        // A level the build does not hold yet: back to browsing rather than stuck behind the loading panel.
+        Log.Warn($"'{GameObject.Path}': level_selection: level {level_num} has no scene '{scene}' in this build; back to the level selection");
+        menu_initializer.set_ist_time(Engine, first_visit_before_play);
+        loading_cat?.SetActive(false);
+        level_selection_cat?.SetActive(true);
+    }
 
     public void back()
     {
@@ -145,19 +162,5 @@ public sealed class level_selection : Component
         prev_bg?.SetActive(true);
         if (ls != null) ls.sp_num = 0;
         initializer = false;
-    }
-
-    // The menu's own first-visit flag, so that the menu opens on the showroom after the ride.
-    // The menu's set-up component keeps it engine-wide; while the build has none, the call is skipped.
-    private void clear_menu_first_visit()
-    {
-        var setter = typeof(level_selection).Assembly.GetType(typeof(level_selection).Namespace + ".menu_initializer")
-            ?.GetMethod("set_ist_time", BindingFlags.Public | BindingFlags.Static, [typeof(Engine), typeof(bool)]);
-        if (setter == null)
-        {
-            Log.Once("levels:no-menu-initializer", $"'{GameObject.Path}': level_selection finds no menu_initializer: the menu's first-visit flag is left as it is");
-            return;
-        }
-        setter.Invoke(null, [Engine, false]);
     }
 }

@@ -1,4 +1,7 @@
+using RedlineLaps.Game.Ride;
+using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.Scheduling;
 using RedlineLaps.Platform.UI;
 
 namespace RedlineLaps.Game.Menus;
@@ -33,11 +36,50 @@ public sealed class menu_initializer : Component
     protected override void Start()
     {
         Engine.Shared<holder>().instance = this;
+        // A ride may have left the pace or the volume elsewhere.
+        Time.Scale.SetMode(1f);
+        Audio.Volume = 1f;
+        if (get_ist_time(Engine)) start_bg?.SetActive(true);
+        else model_selection_bg?.SetActive(true);
+        if (persistent_keys.read(Store, persistent_keys.Music) == 0) start_bg?.GetComponent<menu_start>()?.play_bg();
+        load_banner();
     }
 
-    public void OPenWatchVideoPanel() { }
-    public void ShowRewardedVideo() { }
-    public void ShowRewardedVideoforcCash() { }
-    public void AddDeal() { }
-    public void show_loading_text(string text) { }
+    // The menu's banner: the second provider's, with the display provider's first banner where it fails.
+    private void load_banner()
+    {
+        var view = Engine.Components.OfType<AdViewScene>().FirstOrDefault(static v => !v.IsDestroyed);
+        if (view != null) view.LoadBanner();
+        else Log.Once("menu:no-banner", $"menu_initializer: no AdViewScene in the scene '{Scenes.ActiveSceneName}': no banner is loaded");
+    }
+
+    public void OPenWatchVideoPanel()
+    {
+        WatchVideoPanel?.SetActive(true);
+        DailDealPanel?.SetActive(false);
+    }
+
+    /// <summary>A video for one more wheel spin.</summary>
+    public void ShowRewardedVideo()
+    {
+        AdsManager.offer_rewarded_video(this, persistent_keys.freeSpin);
+        StartSequence(nameof(loading_video));
+    }
+
+    /// <summary>A video for cash.</summary>
+    public void ShowRewardedVideoforcCash()
+    {
+        AdsManager.offer_rewarded_video(this, persistent_keys.freeCash);
+        StartSequence(nameof(loading_video));
+    }
+
+    public void AddDeal() => persistent_keys.add(Store, persistent_keys.daily_deals_chances, 1);
+
+    /// <summary>The videos' status line, by name: "Loading..." for 142 frames, the not-found line for 1 s of game time, then blank.</summary>
+    public IEnumerator<Wait> loading_video() => video_status_line.run(show_loading_text);
+
+    public void show_loading_text(string text)
+    {
+        if (Loadingtext != null && !Loadingtext.IsDestroyed) Loadingtext.text = text;
+    }
 }

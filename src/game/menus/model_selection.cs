@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Platform.Animation;
@@ -90,8 +89,11 @@ public sealed class model_selection : Component
         set(Model_selection_bg, true);
         set(Model_selection_cat, true);
         // After a ride the menu opens straight on the showroom; the start screen's passing bikes must stop.
-        if (!first_time() && !ByName.Call(prev_bg, "menu_start", "deactivate_bikes"))
-            absent("menu_start", "the start screen's passing bikes keep passing");
+        if (!menu_initializer.get_ist_time(Engine))
+        {
+            if (prev_bg?.GetComponent<menu_start>() is { } start_screen) start_screen.deactivate_bikes();
+            else absent(nameof(menu_start), "the start screen's passing bikes keep passing");
+        }
         bike_num = 0;
         arrive(0, enter_clip, backwards: false);
         flag_to_move_next_prev_model = true;
@@ -99,17 +101,6 @@ public sealed class model_selection : Component
         write(score, read_score());
         set(play_btn, true);
         set(lock_panel, false);
-    }
-
-    // The menu's first showing since launch; without its initializer the showroom counts as reached from the start screen.
-    private bool first_time()
-    {
-        // The flag is the menu's class-wide one, so a static field is read as well as an instance field.
-        var menu = ByName.FindStarted(Engine, "menu_initializer");
-        if (menu?.GetType().GetField("ist_time", BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance) is { FieldType: var t } f && t == typeof(bool))
-            return (bool)f.GetValue(f.IsStatic ? null : menu)!;
-        absent("menu_initializer", "the showroom takes the menu as opened from the start screen");
-        return true;
     }
 
     public void next_bike()
@@ -256,10 +247,7 @@ public sealed class model_selection : Component
 
     public void WatchVideo()
     {
-        Store.SetInt(persistent_keys.freeCash, 1);
-        var ads = AdsManager.Instance(Engine);
-        if (ads != null) ads.ShowRewardedVideoAd();
-        else absent("AdsManager", "no video is shown");
+        AdsManager.offer_rewarded_video(this, persistent_keys.freeCash);
         StartSequence(nameof(loading_video));
     }
 
@@ -273,9 +261,8 @@ public sealed class model_selection : Component
 
     public void showVideoPAnel()
     {
-        var menu = ByName.FindStarted(Engine, "menu_initializer");
-        if (menu != null && ByName.TryRead(menu.GameObject, "menu_initializer", "WatchVideoPanel", out GameObject panel)) panel.SetActive(true);
-        else absent("menu_initializer", "the free-spin video panel does not open");
+        if (menu_initializer.instance(Engine)?.WatchVideoPanel is { } panel) panel.SetActive(true);
+        else absent(nameof(menu_initializer), "the free-spin video panel does not open");
         GameObject.SetActive(false);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using RedlineLaps.Game.Menus;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Platform.Ads;
 using RedlineLaps.Platform.Core;
@@ -142,35 +143,40 @@ public sealed class AdsManager : Component
         {
             Store.SetInt(persistent_keys.freeSpin, 0);
             int chances = persistent_keys.add(Store, persistent_keys.daily_deals_chances, 1);
-            WriteText("daily_deal_handler", "chances_remm", chances);
-            if (Started("menu_initializer") is { } menu && ByName.TryRead(menu.GameObject, "menu_initializer", "WatchVideoPanel", out GameObject panel)
-                && panel.ActiveInHierarchy)
-                panel.SetActive(false);
+            // The wheel screen comes with a later build of the menu: it is reached by name while it may be absent.
+            var wheel = ByName.FindStarted(Engine, "daily_deal_handler");
+            if (wheel == null) Absent("daily_deal_handler");
+            else if (ByName.TryRead(wheel.GameObject, "daily_deal_handler", "chances_remm", out UIText text)) text.text = chances.ToString(CultureInfo.InvariantCulture);
+            if (menu_initializer.instance(Engine) is not { } menu) Absent(nameof(menu_initializer));
+            else if (menu.WatchVideoPanel is { ActiveInHierarchy: true } panel) panel.SetActive(false);
         }
         else if (persistent_keys.read(Store, persistent_keys.freeCash) == 1)
         {
             Store.SetInt(persistent_keys.freeCash, 0);
             persistent_keys.add(Store, persistent_keys.Score, 1000);
         }
-        WriteText("model_selection", "score", persistent_keys.read(Store, persistent_keys.Score));
+        if (model_selection.instane(Engine) is not { } showroom) Absent(nameof(model_selection));
+        else if (showroom.score != null) showroom.score.text = persistent_keys.read(Store, persistent_keys.Score).ToString(CultureInfo.InvariantCulture);
     }
 
     // The menu's screens come with the menu scene: each is refreshed only where it has started.
-    private Component? Started(string typeName)
-    {
-        var c = ByName.FindStarted(Engine, typeName);
-        if (c == null) Absent(typeName, "its screen is not refreshed");
-        return c;
-    }
-
-    private void WriteText(string typeName, string field, int value)
-    {
-        if (Started(typeName) is { } screen && ByName.TryRead(screen.GameObject, typeName, field, out UIText text))
-            text.text = value.ToString(CultureInfo.InvariantCulture);
-    }
-
-    private void Absent(string typeName, string consequence) =>
+    private void Absent(string typeName, string consequence = "its screen is not refreshed") =>
         Log.Once("ads:absent:" + typeName, $"AdsManager: no {typeName} has started in the scene '{Scenes.ActiveSceneName}': {consequence}");
+
+    /// <summary>
+    /// A menu's offer of a rewarded video: stores the flag that says what the video pays, then asks
+    /// for the video. Without the advertising object no video shows, and the offering screen says so once.
+    /// </summary>
+    public static void offer_rewarded_video(Component from, string flag)
+    {
+        from.Store.SetInt(flag, 1);
+        if (Instance(from.Engine) is { } ads) ads.ShowRewardedVideoAd();
+        else
+        {
+            var who = from.GetType().Name;
+            from.Log.Once("ads:no-manager:" + who, $"{who}: no AdsManager in the scene '{from.Scenes.ActiveSceneName}': no video is shown");
+        }
+    }
 
     // ---- set-up ----
 

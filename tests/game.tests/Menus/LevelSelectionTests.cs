@@ -206,12 +206,34 @@ public class LevelSelectionTests
     }
 
     [Fact]
-    public void Without_the_advertising_object_or_the_menu_s_set_up_play_says_so_once_each_and_still_loads_the_level()
+    public void Without_the_advertising_object_play_says_so_once_and_still_loads_the_level_and_the_menu_will_open_on_the_showroom()
     {
         using var w = Open(ads: false);
+        Assert.True(menu_initializer.get_ist_time(w.Engine));
         Screen(w).play();
+        Assert.False(menu_initializer.get_ist_time(w.Engine));
         Assert.True(w.StepUntil(() => w.Engine.Scenes.ActiveSceneName == "Level_1", 60 * 9));
         Assert.Single(w.Log.Lines, l => l.Contains("finds no AdsManager"));
-        Assert.Single(w.Log.Lines, l => l.Contains("finds no menu_initializer"));
+        Assert.False(menu_initializer.get_ist_time(w.Engine));
+    }
+
+    [Fact]
+    public void A_level_whose_scene_is_not_in_the_build_yet_says_so_and_gives_the_selection_back_after_the_loading_panel()
+    {
+        // Four levels, the fourth unlocked, and scenes only for the first three; no interstitial comes up over the screen.
+        using var w = Open(st => { st.SetInt("level_2", 1); st.SetInt("level_3", 1); st.SetInt("level_4", 1); }, totalLevel: 4, ads: false);
+        for (int i = 0; i < 3; i++) StepLevel(w, +1);
+        Screen(w).play();
+        w.Step(60 * 8 + 2);
+        Assert.Equal("menu", w.Engine.Scenes.ActiveSceneName);
+        Assert.Single(w.Log.Lines, l => l.Contains("level 4 has no scene 'Level_4'"));
+        Assert.DoesNotContain(w.Log.Lines, l => l.Contains("error"));
+        Assert.Equal((false, true), (Shown(w, "Loading"), Shown(w, "Controls")));
+        Assert.Equal(["Label 4", "Goals 4"], ShownEntries(w));
+        // No level was started: the menu still counts as on its first visit, and browsing goes on.
+        Assert.True(menu_initializer.get_ist_time(w.Engine));
+        w.Key(InputKey.Back);
+        w.Step(3);
+        Assert.True(Shown(w, "Showroom"));
     }
 }

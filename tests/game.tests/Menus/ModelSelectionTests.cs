@@ -1,6 +1,7 @@
 using System.Text;
 using RedlineLaps.Game.Menus;
 using RedlineLaps.Game.Ride;
+using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Animation;
 using RedlineLaps.Platform.Audio;
@@ -51,23 +52,11 @@ public class ModelSelectionTests
     private static object Text(string name) => new { name, components = new object[] { new { type = "UIRect" }, new { type = "UIText" } } };
     private static object Plain(string name, bool active = true) => new { name, active, components = new object[] { new { type = "UIRect" } } };
 
-    /// <summary>The start screen's component, as far as the showroom uses it.</summary>
-    public sealed class menu_start : Component
-    {
-        public int deactivated;
-        public void deactivate_bikes() => deactivated++;
-    }
-
-    /// <summary>The menu's initializer, as far as the showroom reads it.</summary>
-    public sealed class menu_initializer : Component
-    {
-        public bool ist_time;
-    }
-
+    /// <remarks>With <paramref name="menuFirstTime"/> set, the menu's first-visit flag is set so and a passing bike of the start screen is under way.</remarks>
     private static GameWorld Showroom(Action<PersistentStore>? seed = null, bool testMode = false, bool? menuFirstTime = null)
     {
-        var menu = menuFirstTime is { } first
-            ? new object[] { new { name = "Menu", components = new object[] { new { type = "menu_initializer", ist_time = first } } } }
+        object[] passing = menuFirstTime != null
+            ? [new { name = "Passing", components = new object[] { new { type = "AudioSource" }, new { type = "set_texture_of_bike_and_deactive_when_anim_complete", invoke_time = 30 } } }]
             : [];
         var files = new Dictionary<string, byte[]>(TrafficFixture.SkinFiles)
         {
@@ -75,9 +64,9 @@ public class ModelSelectionTests
             ["clips/" + model_selection.leave_clip + ".json"] = Clip(LeaveLength),
             ["clips/start.json"] = Clip(StartLength),
         };
-        return GameWorld.OnFixture(new
+        var w = GameWorld.OnFixture(new
         {
-            objects = menu.Concat(new object[]
+            objects = passing.Concat(new object[]
             {
                 Bike(1), Bike(2), Bike(3), Bike(4), Bike(5),
                 new
@@ -86,7 +75,7 @@ public class ModelSelectionTests
                     components = new object[] { new { type = "Canvas" } },
                     children = new object[]
                     {
-                        new { name = "Start", active = false, components = new object[] { new { type = "UIRect" }, new { type = "menu_start" } } },
+                        new { name = "Start", active = false, components = new object[] { new { type = "UIRect" }, new { type = "menu_start", bikes = passing.Length > 0 ? new[] { "Passing" } : [] } } },
                         Plain("Levels", active: false),
                         Text("Loading"),
                         Plain("Store video"),
@@ -140,7 +129,9 @@ public class ModelSelectionTests
                     },
                 },
             }).ToArray(),
-        }, seedStore: seed, files: files, gameComponents: menuFirstTime != null ? [typeof(menu_start), typeof(menu_initializer)] : [typeof(menu_start)]);
+        }, seedStore: seed, files: files);
+        if (menuFirstTime is { } first) menu_initializer.set_ist_time(w.Engine, first);
+        return w;
     }
 
     private static string Text(GameWorld w, string path) => w.Get<UIText>(path).text;
@@ -187,19 +178,20 @@ public class ModelSelectionTests
         Assert.False(w.Object("Canvas/Cat/Lock").ActiveSelf);
         Assert.Equal("1234", Text(w, "Canvas/Cat/Score"));
         Assert.Same(Room(w), model_selection.instane(w.Engine));
-        // Without the menu's initializer the start screen is taken as the way in, and that is said once.
-        Assert.Single(w.Log.Lines, l => l.Contains("no menu_initializer"));
     }
 
     [Theory]
-    [InlineData(true, 0)]
-    [InlineData(false, 1)]
-    public void Reached_straight_after_a_ride_the_showroom_stops_the_start_screens_passing_bikes(bool firstTime, int stops)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Reached_straight_after_a_ride_the_showroom_stops_the_start_screens_passing_bikes(bool firstTime)
     {
         using var w = Showroom(menuFirstTime: firstTime);
         w.Step(2);
-        Assert.Equal(stops, w.Get<menu_start>("Canvas/Start").deactivated);
-        Assert.DoesNotContain(w.Log.Lines, l => l.Contains("no menu_initializer"));
+        var pass = w.Get<set_texture_of_bike_and_deactive_when_anim_complete>("Passing");
+        // Stopped, the bike's next pass is called off and its cycle starts afresh when the start screen runs it again.
+        Assert.Equal((firstTime, firstTime, firstTime), (pass.Enabled, pass.initialize, pass.IsInvoking(nameof(pass.reset))));
+        Assert.False(w.Object("Passing").ActiveSelf);
+        Assert.DoesNotContain(w.Log.Lines, l => l.Contains("menu_start"));
     }
 
     [Fact]

@@ -5,15 +5,10 @@ using RedlineLaps.Platform.UI;
 
 namespace RedlineLaps.Game.Tests.RideFlow;
 
-/// <summary>The menu's screens not built yet, as a later build of the game will have them, with the fields the reward writes.</summary>
+/// <summary>The menu's wheel screen, not built yet, as a later build of the game will have it, with the field the reward writes.</summary>
 public sealed class daily_deal_handler : Component
 {
     public UIText? chances_remm;
-}
-
-public sealed class menu_initializer : Component
-{
-    public GameObject? WatchVideoPanel;
 }
 
 /// <summary>
@@ -54,7 +49,7 @@ public static class AdsFixture
         """;
 
     private static readonly Type[] Components =
-        [typeof(Game.RideFlow.handle_canvas_while_playing), typeof(daily_deal_handler), typeof(menu_initializer)];
+        [typeof(Game.RideFlow.handle_canvas_while_playing), typeof(daily_deal_handler)];
 
     /// <summary>A world on the level scene, one frame in; "menu" (with its screens) is there to be loaded.</summary>
     public static GameWorld OnLevel(string ads = "{}", Action<PersistentStore>? store = null)

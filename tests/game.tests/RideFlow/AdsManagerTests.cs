@@ -183,7 +183,8 @@ public class AdsManagerTests
             Assert.Same(first, Ads(w));
             Assert.Single(w.Engine.Components.OfType<AdsManager>());
             Assert.Single(w.Engine.Components.OfType<adInitialize>());
-            Assert.Equal(2, w.Engine.Ads.House.Banners.Count);
+            // The two banners of the set-up, and in the menu its own banner, which goes with the scene.
+            Assert.Equal(scene == "menu" ? 3 : 2, w.Engine.Ads.House.Banners.Count);
         }
     }
 
