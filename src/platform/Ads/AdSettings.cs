@@ -11,7 +11,7 @@ namespace RedlineLaps.Platform.Ads;
 /// </summary>
 public sealed class AdSettings
 {
-    public const string File = "content/settings.json";
+    public const string File = SettingsMember.File;
 
     public string BannerId { get; private set; } = "house-banner";
     public string DefaultBannerId { get; private set; } = "house-banner-default";
@@ -49,34 +49,19 @@ public sealed class AdSettings
         return copy;
     }
 
-    /// <summary>Reads the "ads" object of the content's settings; no file or no object gives the defaults.</summary>
+    /// <summary>Reads the "ads" object of the content's settings; no file or no object gives the defaults. A wrong member is a content error naming it.</summary>
     public static AdSettings Read(string contentRoot)
     {
-        var path = Path.Combine(contentRoot, "settings.json");
         var s = new AdSettings();
-        if (!System.IO.File.Exists(path)) return s;
-        try
-        {
-            using var doc = JsonDocument.Parse(System.IO.File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("ads", out var ads)) s.Apply(ads);
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(File, "", "", "malformed: " + e.Message);
-        }
-        catch (IOException e)
-        {
-            throw new ContentException(File, "", "", "cannot be read: " + e.Message);
-        }
+        SettingsMember.Read(contentRoot, "ads", s.Apply);
         return s;
     }
 
-    /// <summary>Settings from the text of an "ads" object (tests).</summary>
-    public static AdSettings Parse(string adsJson)
+    /// <summary>Settings from the text of a "ads" object (tests).</summary>
+    public static AdSettings Parse(string json)
     {
         var s = new AdSettings();
-        using var doc = JsonDocument.Parse(adsJson);
-        s.Apply(doc.RootElement);
+        SettingsMember.Parse(json, s.Apply);
         return s;
     }
 

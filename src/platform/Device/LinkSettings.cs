@@ -11,7 +11,7 @@ namespace RedlineLaps.Platform.Device;
 /// </summary>
 public sealed class LinkSettings
 {
-    public const string File = "content/settings.json";
+    public const string File = SettingsMember.File;
     public const int MaxLength = 2000;
 
     public string Title { get; private set; } = "";
@@ -19,34 +19,19 @@ public sealed class LinkSettings
     public string MakerStore { get; private set; } = "";
     public string SocialPage { get; private set; } = "";
 
-    /// <summary>Reads the "links" object of the content's settings; no file or no object gives empty settings. A wrong member is a content error naming it.</summary>
+    /// <summary>Reads the "links" object of the content's settings; no file or no object gives the defaults. A wrong member is a content error naming it.</summary>
     public static LinkSettings Read(string contentRoot)
     {
-        var path = Path.Combine(contentRoot, "settings.json");
         var s = new LinkSettings();
-        if (!System.IO.File.Exists(path)) return s;
-        try
-        {
-            using var doc = JsonDocument.Parse(System.IO.File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("links", out var links)) s.Apply(links);
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(File, "", "", "malformed: " + e.Message);
-        }
-        catch (IOException e)
-        {
-            throw new ContentException(File, "", "", "cannot be read: " + e.Message);
-        }
+        SettingsMember.Read(contentRoot, "links", s.Apply);
         return s;
     }
 
     /// <summary>Settings from the text of a "links" object (tests).</summary>
-    public static LinkSettings Parse(string linksJson)
+    public static LinkSettings Parse(string json)
     {
         var s = new LinkSettings();
-        using var doc = JsonDocument.Parse(linksJson);
-        s.Apply(doc.RootElement);
+        SettingsMember.Parse(json, s.Apply);
         return s;
     }
 
