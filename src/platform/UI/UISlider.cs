@@ -13,6 +13,7 @@ namespace RedlineLaps.Platform.UI;
 /// </summary>
 public sealed class UISlider : Component
 {
+    /// <summary>0 to 1; set it through <see cref="SetValue"/> or <see cref="SetValueWithoutNotify"/>, so that the fill and the knob follow.</summary>
     public float value;
 
     /// <summary>How far one press of left or right moves the value; the value lands on a multiple of it.</summary>
