@@ -10,7 +10,7 @@ namespace RedlineLaps.Platform.UI;
 /// worked with keys too: the direction keys move a focus to the nearest shown button that way,
 /// the confirm key presses the focused one, and the direction keys stop making swipes. A shown
 /// slider takes the focus in the same order; while it has it, left and right step it instead.
-/// A touch that begins on a slider drags it until the touch ends.
+/// A touch that begins on a slider drags it until the touch ends (not the swipe a key makes).
 /// </summary>
 public sealed class UISystem
 {
@@ -119,7 +119,8 @@ public sealed class UISystem
         {
             var (control, min, size) = ControlAt(t.Position);
             pressed = control as UIButton;
-            dragged = control as UISlider;
+            // A key's swipe starts in the middle of the canvas, wherever a slider may lie: it moves no slider.
+            dragged = input.TouchIsFromKeys ? null : control as UISlider;
             if (dragged == null) return;
             if (FocusedControl != null) FocusedControl = dragged;
             dragged.TouchAt(t.Position, min, size);

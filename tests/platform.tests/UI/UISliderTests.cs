@@ -152,7 +152,7 @@ public class UISliderTests
     }
 
     [Fact]
-    public void Without_a_main_button_on_screen_the_keys_swipe_and_leave_the_slider_alone_and_a_hidden_slider_loses_the_focus()
+    public void Without_a_main_button_on_screen_the_keys_swipe_and_their_swipe_leaves_a_slider_in_its_way_alone_and_a_hidden_slider_loses_the_focus()
     {
         using var w = Open();
         var slider = w.Get<UISlider>("hud/volume");
@@ -163,6 +163,8 @@ public class UISliderTests
 
         slider.GameObject.SetActive(true);
         w.Object("hud/main").SetActive(false);
+        // In the middle of the canvas, where a key's swipe begins.
+        slider.GetComponent<UIRect>()!.position = System.Numerics.Vector2.Zero;
         w.Step(1);
         Assert.Null(w.Engine.UI.FocusedControl);
         w.Engine.Input.Enqueue(new InputEvent(w.Now(), InputEventType.KeyDown, Key: InputKey.Right));
