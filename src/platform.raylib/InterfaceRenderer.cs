@@ -40,7 +40,9 @@ internal sealed class InterfaceRenderer(ImageDrawer images, TextDrawer texts)
             var text = rect.GameObject.GetComponent<UIText>();
             bool drawImage = image is { Enabled: true };
             bool drawText = text is { Enabled: true } && !string.IsNullOrEmpty(text.text);
-            if (!drawImage && !drawText) continue;
+            // A slider's own rectangle may carry no image, only its track and knob below it: the focus ring still goes round it.
+            bool focused = engine.UI.FocusedControl is { } f && f.GameObject == rect.GameObject;
+            if (!drawImage && !drawText && !focused) continue;
 
             var centre = placement.Apply(min + size * 0.5f);
             var screenCentre = new Vector2(centre.X * scale, (canvasHeight - centre.Y) * scale);
@@ -66,7 +68,7 @@ internal sealed class InterfaceRenderer(ImageDrawer images, TextDrawer texts)
             if (drawImage) images.Draw(image!, local, scale);
             if (clipped) Raylib_cs.Raylib.EndScissorMode();
             if (drawText) texts.Draw(text!, local, scale);
-            if (rect.GameObject.GetComponent<UIButton>() is { } b && b == engine.UI.Focused) DrawFocus(local, scale);
+            if (focused) DrawFocus(local, scale);
             if (turned) Rlgl.PopMatrix();
         }
     }

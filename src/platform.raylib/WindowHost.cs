@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.Device;
 using RedlineLaps.Platform.Diagnostics;
 using RedlineLaps.Platform.Input;
 
@@ -43,7 +44,10 @@ public static class WindowHost
         // Escape is the game's back key, not a way out of the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(options.Bench ? 0 : 60);
-        if (options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        // --fullscreen is for this run; the stored choice holds for every start.
+        bool fullscreen = options.Fullscreen || engine.Options.Settings is { Fullscreen: true };
+        if (fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        engine.Shared<DisplayModes>().AttachWindow(fullscreen, SwitchFullscreen);
         // The desktop's opener, started without a shell: the library's own opener runs a shell command.
         engine.Device.OpenUrlHandler ??= address => new RedlineLaps.Platform.Device.DesktopOpener(engine.Log).Open(address);
         engine.Device.ShareHandler ??= Raylib_cs.Raylib.SetClipboardText;
@@ -94,6 +98,11 @@ public static class WindowHost
         log.Info(string.Create(CultureInfo.InvariantCulture, $"window: {options.Width}x{options.Height} asked for, {w}x{h} to fit a {mw}x{mh} monitor"));
     }
 
+    private static void SwitchFullscreen(bool on)
+    {
+        if (Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != on) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+    }
+
     // A vibration is a short rumble of the first gamepad, where one is connected.
     private static void Rumble(int milliseconds)
     {
@@ -131,7 +140,7 @@ public static class WindowHost
             double delta = options.FixedStep ?? (frames == 0 ? 1.0 / 60 : Math.Max(frameStart - previous, 1) / (double)Stopwatch.Frequency);
             previous = frameStart;
 
-            if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) engine.Shared<DisplayModes>().ToggleFullscreen(engine);
             bool nowFocused = Raylib_cs.Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {

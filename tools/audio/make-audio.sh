@@ -1,16 +1,30 @@
 #!/usr/bin/env bash
-# Regenerates every sound in content/audio (engine loop, action sounds, splash cues, pickup and race
-# commentary) and content/audio/captions.json, from nothing but sox and festival (with its
-# us-slt-hts voice).
-#   bash tools/audio/make-audio.sh
+# Regenerates every sound in content/audio (engine loop, action sounds, splash cues, menu music,
+# pickup and race commentary) and content/audio/captions.json, from nothing but sox and festival
+# (with its us-slt-hts voice). Names given make only those sounds (the names of the steps at
+# the end of this file: menu_music, commentary for every spoken line, ...).
+#   bash tools/audio/make-audio.sh [NAME...]
 set -euo pipefail
 
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 out="$(cd "$here/../.." && pwd)/content/audio"
 
-# Authoring-time tool, so it may fetch its programs itself on a Debian machine.
+ALL=(engine_loop action_hit action_crash action_boost action_slowmo ride_lane_whoosh ride_low_fuel
+  splash_title splash_logo splash_typing splash_shine menu_music commentary)
+if [ $# -gt 0 ]; then steps=("$@"); else steps=("${ALL[@]}"); fi
+for step in "${steps[@]}"; do
+  if [[ " ${ALL[*]} " != *" $step "* ]]; then
+    echo "make-audio.sh: no sound named '$step'; the names are: ${ALL[*]}" >&2
+    exit 2
+  fi
+done
+
+# Authoring-time tool, so it may fetch its programs itself on a Debian machine. Only the
+# commentary needs festival.
 voice_dir=/usr/share/festival/voices/us/cmu_us_slt_arctic_hts
-if ! command -v sox >/dev/null || ! command -v text2wave >/dev/null || [ ! -d "$voice_dir" ]; then
+needs_voice=false
+[[ " ${steps[*]} " == *" commentary "* ]] && needs_voice=true
+if ! command -v sox >/dev/null || { $needs_voice && { ! command -v text2wave >/dev/null || [ ! -d "$voice_dir" ]; }; }; then
   as_root=()
   [ "$(id -u)" -eq 0 ] || as_root=(sudo)
   "${as_root[@]}" apt-get update
@@ -257,6 +271,112 @@ splash_shine() {
   finish sh_final splash_shine -3
 }
 
+# --- menu music -------------------------------------------------------------------------
+# A calm, steady loop for the menu: 105 beats a minute in 4/4, eight bars (18.29 s) on
+# Am F C G twice. The first four bars are sparse (bass on the beat, a bell on each bar's
+# first beat); the second four drive a little more (bass in eighths, a plucked arpeggio);
+# a soft kick on every beat, a light clap on two and four and a closed hat on the off-beats
+# run throughout. Every note is cut to whole eighths and starts and ends at silence, so the
+# tracks are plain concatenations; the room (reverb on the pad, bell and arpeggio) is run over
+# three copies of the loop and the middle one kept, so its tail wraps into the start.
+MUSIC_PEAK_DB=-10
+menu_music() {
+  local E=12600 B=25200 BAR=100800 L=806400 # an eighth, a beat, a bar and the loop, in samples
+  rest() { sx -r "$RATE" -c 1 -n "${F[@]}" "$work/$1.wav" trim 0 "$2s"; }
+  # to_len IN OUT SAMPLES: pad with silence to exactly that many samples.
+  to_len() { fx "$1" "$2" pad 0 "$(($3 - $(soxi -s "$work/$1.wav")))s"; }
+  # cat OUT IN...: one file after another.
+  cat_() { local o=$1; shift; local ins=(); for i in "$@"; do ins+=("$work/$i.wav"); done; sx "${ins[@]}" "${F[@]}" "$work/$o.wav"; }
+  # hz NOTE: the frequency of a note name (A4 = 440).
+  hz() { awk -v n="$1" 'BEGIN{split("C C# D D# E F F# G G# A A# B", names, " ");
+    o = substr(n, length(n)); p = substr(n, 1, length(n) - 1);
+    for (i = 1; i <= 12; i++) if (names[i] == p) s = i - 1;
+    printf "%.3f", 440 * 2 ^ ((s - 9) / 12 + (o - 4))}'; }
+
+  rest mm_rest_e $E
+  rest mm_rest_b $B
+
+  # Drums: a round low kick, a clap of band-passed noise over a short tone, a closed hat.
+  synth mm_kick_s 0.16 sine 150/48
+  strike mm_kick_s mm_kick_e 1 22
+  to_len mm_kick_e mm_kick $B
+  synth mm_clap_n 0.2 whitenoise gain -6 bandpass 1500 1.1q norm -3
+  strike mm_clap_n mm_clap_ne 1 28
+  synth mm_clap_t 0.2 sine 210/170 gain -6
+  strike mm_clap_t mm_clap_te 1 30
+  mix mm_clap_s mm_clap_ne 0.5 mm_clap_te 0.3
+  to_len mm_clap_s mm_clap $B
+  mix mm_kick_clap mm_kick 1 mm_clap 0.55
+  synth mm_hat_s 0.05 whitenoise gain -6 highpass 7000 norm -3
+  strike mm_hat_s mm_hat_e 1 25
+  to_len mm_hat_e mm_hat $E
+  local beat=() hats=() i
+  for i in 1 2 3 4 5 6 7 8; do
+    beat+=(mm_kick mm_kick_clap mm_kick mm_kick_clap)
+    hats+=(mm_rest_e mm_hat mm_rest_e mm_hat mm_rest_e mm_hat mm_rest_e mm_hat)
+  done
+  cat_ mm_drums "${beat[@]}"
+  cat_ mm_hats "${hats[@]}"
+
+  # The chords, a bar each: bass root, pad tones, the bell's note and the arpeggio's four notes.
+  local chords=("A1|A3 C4 E4|E6|A4 C5 E5 A5" "F1|F3 A3 C4|C6|F4 A4 C5 F5"
+                "C2|G3 C4 E4|G5|C5 E5 G5 C6" "G1|G3 B3 D4|D6|G4 B4 D5 G5")
+  local bass=() pads=() bells=() arps=() c root tones bell arp n f k
+  for c in 0 1 2 3; do
+    IFS='|' read -r root tones bell arp <<<"${chords[$c]}"
+    # Bass: a warm saw an octave doubled, low-passed, plucked short; one on the beat and one
+    # held to the eighth for the driving half.
+    f=$(hz "$root")
+    sx -r "$RATE" -c 2 -n "${F[@]}" "$work/mm_bass_src_$c.wav" synth "${E}s" sawtooth "$f" sine "$(awk -v f="$f" 'BEGIN{print 2 * f}')" remix 1v0.6,2v0.4 lowpass -2 420
+    strike "mm_bass_src_$c" "mm_bass_n_$c" 1 9
+    fx "mm_bass_n_$c" "mm_bass_$c" fade h 88s "${E}s" 882s
+    # Pad: three chord tones, each two saws a few cents apart, swelling in and out over the bar.
+    local args=() remix="" j=0
+    for n in $tones; do
+      f=$(hz "$n")
+      args+=(sawtooth "$f" sawtooth "$(awk -v f="$f" 'BEGIN{printf "%.3f", f * 1.0035}')")
+      remix+="${remix:+,}$((2 * j + 1))v0.16,$((2 * j + 2))v0.16"
+      j=$((j + 1))
+    done
+    sx -r "$RATE" -c 6 -n "${F[@]}" "$work/mm_pad_src_$c.wav" synth "${BAR}s" "${args[@]}" remix "$remix" lowpass -2 1300 lowpass 2400
+    fx "mm_pad_src_$c" "mm_pad_$c" fade h 0.35 "${BAR}s" 0.6
+    # Bell: a sine with a soft inharmonic partial, ringing out over most of the bar.
+    f=$(hz "$bell")
+    sx -r "$RATE" -c 2 -n "${F[@]}" "$work/mm_bell_src_$c.wav" synth 1.8 sine "$f" sine "$(awk -v f="$f" 'BEGIN{printf "%.3f", f * 2.76}')" remix 1v0.8,2v0.2
+    strike "mm_bell_src_$c" "mm_bell_e_$c" 0.3 20
+    to_len "mm_bell_e_$c" "mm_bell_$c" $BAR
+    # Arpeggio: plucked eighths up and down the chord.
+    k=0
+    for n in $arp; do
+      synth "mm_arp_s_${c}_$k" "${E}s" pluck "$(hz "$n")"
+      # Low-passed: a bare pluck is bright enough to tire on the tenth time round.
+      fx "mm_arp_s_${c}_$k" "mm_arp_${c}_$k" lowpass -2 3200 fade h 0 "${E}s" 1764s
+      k=$((k + 1))
+    done
+    pads+=("mm_pad_$c")
+    bells+=("mm_bell_$c")
+  done
+  for c in 0 1 2 3; do bass+=("mm_bass_$c" mm_rest_e "mm_bass_$c" mm_rest_e "mm_bass_$c" mm_rest_e "mm_bass_$c" mm_rest_e); done
+  for c in 0 1 2 3; do for k in 1 2 3 4 5 6 7 8; do bass+=("mm_bass_$c"); done; done
+  for c in 0 1 2 3; do bells+=(mm_rest_b mm_rest_b mm_rest_b mm_rest_b); arps+=(mm_rest_b mm_rest_b mm_rest_b mm_rest_b); done
+  for c in 0 1 2 3; do
+    for k in 0 1 2 3 2 1 0 2; do arps+=("mm_arp_${c}_$k"); done
+  done
+  cat_ mm_bass "${bass[@]}"
+  cat_ mm_pads "${pads[@]}" "${pads[@]}"
+  cat_ mm_bells "${bells[@]}"
+  cat_ mm_arps "${arps[@]}"
+
+  # The room: three loops through the reverb, the middle one kept, so the tail wraps.
+  mix mm_wet mm_pads 0.5 mm_bells 0.35 mm_arps 0.3
+  cat_ mm_wet3 mm_wet mm_wet mm_wet
+  fx mm_wet3 mm_wet3_room reverb 45 50 80 100 15 channels 1
+  fx mm_wet3_room mm_wet_room trim "${L}s" "${L}s"
+  mix mm_mix mm_wet_room 0.5 mm_bass 0.34 mm_drums 0.22 mm_hats 0.06
+  fx mm_mix mm_final highpass 30
+  finish mm_final menu_music "$MUSIC_PEAK_DB"
+}
+
 # --- commentary -------------------------------------------------------------------------
 # Each line is spoken by festival's us-slt-hts voice at its own pace, then given a light PA
 # colour: low cut, a small presence lift, gentle compression. No room: reverb smeared the
@@ -317,15 +437,4 @@ commentary() {
   printf '%s\n}\n' "$json" >"$out/captions.json"
 }
 
-engine_loop
-action_hit
-action_crash
-action_boost
-action_slowmo
-ride_lane_whoosh
-ride_low_fuel
-splash_title
-splash_logo
-splash_typing
-splash_shine
-commentary
+for step in "${steps[@]}"; do "$step"; done

@@ -14,7 +14,8 @@ namespace RedlineLaps.Platform.Core;
 ///   "captions": true,
 ///   "reduced_motion": false,
 ///   "music_volume": 1,
-///   "sound_volume": 1
+///   "sound_volume": 1,
+///   "fullscreen": false
 /// }
 /// </code>
 /// A missing file gives the defaults. A malformed one (not JSON, not an object, a value of the
@@ -40,10 +41,34 @@ public sealed class DesktopSettings
         Load();
     }
 
+    private DesktopSettings(Log log) => this.log = log;
+
     /// <summary>settings.json in the config folder.</summary>
     public static string DefaultPath(Func<string, string?>? env = null) => Path.Combine(DataDirectories.Config(env), FileName);
 
-    public string FilePath { get; }
+    /// <summary>The file; null for settings kept in memory for one run.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>
+    /// The engine's settings; for an engine made without a settings file (tests, tools), settings
+    /// with the defaults that last for the run and are never written, said once in the log.
+    /// </summary>
+    public static DesktopSettings For(Engine engine)
+    {
+        if (engine.Options.Settings is { } settings) return settings;
+        var held = engine.Shared<InMemory>();
+        if (held.Settings == null)
+        {
+            held.Settings = new DesktopSettings(engine.Log);
+            engine.Log.Info("no desktop settings file: changes to the settings last for this run only");
+        }
+        return held.Settings;
+    }
+
+    private sealed class InMemory
+    {
+        public DesktopSettings? Settings;
+    }
 
     /// <summary>Show the words of spoken and other captioned sounds on screen. Default on.</summary>
     public bool Captions { get; set; } = true;
@@ -59,11 +84,15 @@ public sealed class DesktopSettings
 
     private float musicVolume = 1f, soundVolume = 1f;
 
+    /// <summary>Start in full screen. Default off.</summary>
+    public bool Fullscreen { get; set; }
+
     private static float Volume(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
 
-    /// <summary>Writes the settings; false (and a line in the log) when the file could not be written.</summary>
+    /// <summary>Writes the settings; false (and a line in the log) when the file could not be written, or for settings without a file.</summary>
     public bool Save()
     {
+        if (FilePath == null) return false;
         try
         {
             if (malformedOnDisk && File.Exists(FilePath))
@@ -76,6 +105,7 @@ public sealed class DesktopSettings
             document["reduced_motion"] = ReducedMotion;
             document["music_volume"] = MusicVolume;
             document["sound_volume"] = SoundVolume;
+            document["fullscreen"] = Fullscreen;
             var text = document.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
             AtomicFile.Replace(FilePath, Encoding.UTF8.GetBytes(text), AtomicFile.OpenTemporary);
             return true;
@@ -118,11 +148,12 @@ public sealed class DesktopSettings
         try
         {
             if (JsonNode.Parse(text) is not JsonObject root) throw new FormatException("expected an object");
-            bool captions = ReadSwitch(root, "captions", true), reduced = ReadSwitch(root, "reduced_motion", false);
+            bool captions = ReadSwitch(root, "captions", true), reduced = ReadSwitch(root, "reduced_motion", false), fullscreen = ReadSwitch(root, "fullscreen", false);
             float music = ReadVolume(root, "music_volume"), sound = ReadVolume(root, "sound_volume");
             document = root;
             Captions = captions;
             ReducedMotion = reduced;
+            Fullscreen = fullscreen;
             MusicVolume = music;
             SoundVolume = sound;
         }

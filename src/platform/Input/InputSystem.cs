@@ -39,6 +39,9 @@ public sealed class InputSystem
 
     public int TouchCount => !captured && (touchDown || touchEnded) ? 1 : 0;
 
+    /// <summary>Whether this frame's touch is a direction key's swipe rather than a finger or the mouse.</summary>
+    public bool TouchIsFromKeys => TouchCount > 0 && syntheticTouch;
+
     /// <summary>
     /// Whether a direction key makes a swipe. Off while a screen with buttons is up: the keys
     /// then move the focus between its buttons and must not also steer the bike.

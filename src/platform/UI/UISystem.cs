@@ -8,18 +8,24 @@ namespace RedlineLaps.Platform.UI;
 /// Lays out the interface on the reference canvas and turns touches on buttons into clicks.
 /// While a screen's main button (<see cref="UIButton.is_default"/>) is shown, the screen is
 /// worked with keys too: the direction keys move a focus to the nearest shown button that way,
-/// the confirm key presses the focused one, and the direction keys stop making swipes.
+/// the confirm key presses the focused one, and the direction keys stop making swipes. A shown
+/// slider takes the focus in the same order; while it has it, left and right step it instead.
+/// A touch that begins on a slider drags it until the touch ends (not the swipe a key makes).
 /// </summary>
 public sealed class UISystem
 {
     private readonly Engine engine;
     private readonly List<(UIRect Rect, Vector2 Min, Vector2 Size)> layout = new();
-    private readonly List<(UIButton Button, Vector2 Centre)> shownButtons = new();
+    private readonly List<(Component Control, Vector2 Centre)> shownControls = new();
     private readonly List<UIButton> allButtons = new();
     private UIButton? pressed;
+    private UISlider? dragged;
 
-    /// <summary>The button the keys would press, while a screen with a main button is up; else null.</summary>
-    public UIButton? Focused { get; private set; }
+    /// <summary>The button or slider the keys work, while a screen with a main button is up; else null.</summary>
+    public Component? FocusedControl { get; private set; }
+
+    /// <summary>The button the keys would press, while a screen with a main button is up and a button has the focus; else null.</summary>
+    public UIButton? Focused => FocusedControl as UIButton;
 
     internal UISystem(Engine engine) => this.engine = engine;
 
@@ -80,16 +86,26 @@ public sealed class UISystem
     }
 
     /// <summary>The topmost interactable button under a point, or null.</summary>
-    public UIButton? ButtonAt(Vector2 point)
+    public UIButton? ButtonAt(Vector2 point) => ControlAt(point).Control as UIButton;
+
+    /// <summary>The topmost interactable button or slider under a point, with its laid-out corner and size.</summary>
+    private (Component? Control, Vector2 Min, Vector2 Size) ControlAt(Vector2 point)
     {
         var items = Layout();
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var (rect, min, size) = items[i];
-            var b = rect.GetComponent<UIButton>();
-            if (b == null || !b.interactable || !b.IsActiveAndEnabled) continue;
-            if (point.X >= min.X && point.Y >= min.Y && point.X <= min.X + size.X && point.Y <= min.Y + size.Y) return b;
+            var c = Interactable(rect);
+            if (c == null) continue;
+            if (point.X >= min.X && point.Y >= min.Y && point.X <= min.X + size.X && point.Y <= min.Y + size.Y) return (c, min, size);
         }
+        return (null, default, default);
+    }
+
+    private static Component? Interactable(UIRect rect)
+    {
+        if (rect.GetComponent<UIButton>() is { interactable: true, IsActiveAndEnabled: true } b) return b;
+        if (rect.GetComponent<UISlider>() is { interactable: true, IsActiveAndEnabled: true } s) return s;
         return null;
     }
 
@@ -97,15 +113,39 @@ public sealed class UISystem
     {
         Navigate();
         var input = engine.Input;
-        if (input.TouchCount == 0) { pressed = null; return; }
+        if (input.TouchCount == 0) { pressed = null; dragged = null; return; }
         var t = input.GetTouch(0);
-        if (t.Phase == TouchPhase.Began) pressed = ButtonAt(t.Position);
+        if (t.Phase == TouchPhase.Began)
+        {
+            var (control, min, size) = ControlAt(t.Position);
+            pressed = control as UIButton;
+            // A key's swipe starts in the middle of the canvas, wherever a slider may lie: it moves no slider.
+            dragged = input.TouchIsFromKeys ? null : control as UISlider;
+            if (dragged == null) return;
+            if (FocusedControl != null) FocusedControl = dragged;
+            dragged.TouchAt(t.Position, min, size);
+        }
+        else if (dragged != null)
+        {
+            var s = dragged;
+            if (t.Phase == TouchPhase.Ended) dragged = null;
+            if (t.Phase != TouchPhase.Stationary && s.interactable && s.IsActiveAndEnabled && LaidOut(s) is var (min, size)) s.TouchAt(t.Position, min, size);
+        }
         else if (t.Phase == TouchPhase.Ended)
         {
             var b = pressed;
             pressed = null;
             if (b != null && ButtonAt(t.Position) == b) b.Click();
         }
+    }
+
+    // Where a slider lies this frame; null once it is no longer shown.
+    private (Vector2 Min, Vector2 Size)? LaidOut(UISlider s)
+    {
+        var items = Layout();
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Rect.GameObject == s.GameObject) return (items[i].Min, items[i].Size);
+        return null;
     }
 
     internal void Add(UIButton b) => allButtons.Add(b);
@@ -129,68 +169,69 @@ public sealed class UISystem
     /// <summary>At the end of a frame: whether the next frame's direction keys move the focus or swipe.</summary>
     internal void EndFrame()
     {
-        bool screen = MainButtonShown() && FindButtons();
+        bool screen = MainButtonShown() && FindControls();
         engine.Input.DirectionKeysSwipe = !screen;
-        if (!screen) Focused = null;
-        else if (Focused == null || !IsShown(Focused)) Focused = FirstDefault();
+        if (!screen) FocusedControl = null;
+        else if (FocusedControl == null || !IsShown(FocusedControl)) FocusedControl = FirstDefault();
     }
 
     private void Navigate()
     {
         if (engine.Input.DirectionKeysSwipe) return;
-        if (!FindButtons()) return;
-        if (Focused == null || !IsShown(Focused)) Focused = FirstDefault();
+        if (!FindControls()) return;
+        if (FocusedControl == null || !IsShown(FocusedControl)) FocusedControl = FirstDefault();
         var input = engine.Input;
-        if (input.WasPressed(InputKey.Left)) Move(new Vector2(-1, 0));
-        if (input.WasPressed(InputKey.Right)) Move(new Vector2(1, 0));
+        var slider = FocusedControl as UISlider;
+        if (input.WasPressed(InputKey.Left)) { if (slider != null) slider.StepBy(-1); else Move(new Vector2(-1, 0)); }
+        if (input.WasPressed(InputKey.Right)) { if (slider != null) slider.StepBy(1); else Move(new Vector2(1, 0)); }
         if (input.WasPressed(InputKey.Up)) Move(new Vector2(0, 1));
         if (input.WasPressed(InputKey.Down)) Move(new Vector2(0, -1));
         if (input.WasPressed(InputKey.Confirm)) Focused?.Click();
     }
 
-    // The shown interactable buttons in drawing order; true when one of them is a screen's main button.
-    private bool FindButtons()
+    // The shown interactable buttons and sliders in drawing order; true when one of them is a screen's main button.
+    private bool FindControls()
     {
-        shownButtons.Clear();
+        shownControls.Clear();
         bool anyDefault = false;
         var items = Layout();
         for (int i = 0; i < items.Count; i++)
         {
             var (rect, min, size) = items[i];
-            var b = rect.GetComponent<UIButton>();
-            if (b == null || !b.interactable || !b.IsActiveAndEnabled) continue;
-            shownButtons.Add((b, min + size * 0.5f));
-            anyDefault |= b.is_default;
+            var c = Interactable(rect);
+            if (c == null) continue;
+            shownControls.Add((c, min + size * 0.5f));
+            anyDefault |= c is UIButton { is_default: true };
         }
         return anyDefault;
     }
 
-    private bool IsShown(UIButton b)
+    private bool IsShown(Component c)
     {
-        foreach (var (x, _) in shownButtons)
-            if (x == b) return true;
+        foreach (var (x, _) in shownControls)
+            if (x == c) return true;
         return false;
     }
 
     private UIButton? FirstDefault()
     {
-        foreach (var (b, _) in shownButtons)
-            if (b.is_default) return b;
+        foreach (var (c, _) in shownControls)
+            if (c is UIButton { is_default: true } b) return b;
         return null;
     }
 
-    // To the nearest button whose centre lies that way, a sideways offset counting double; none that way keeps the focus.
+    // To the nearest control whose centre lies that way, a sideways offset counting double; none that way keeps the focus.
     private void Move(Vector2 direction)
     {
-        if (Focused == null) return;
+        if (FocusedControl == null) return;
         var from = Vector2.Zero;
-        foreach (var (b, c) in shownButtons)
-            if (b == Focused) from = c;
-        UIButton? best = null;
+        foreach (var (b, c) in shownControls)
+            if (b == FocusedControl) from = c;
+        Component? best = null;
         float bestScore = float.MaxValue;
-        foreach (var (b, c) in shownButtons)
+        foreach (var (b, c) in shownControls)
         {
-            if (b == Focused) continue;
+            if (b == FocusedControl) continue;
             var d = c - from;
             float along = Vector2.Dot(d, direction);
             if (along <= 0.5f) continue;
@@ -198,6 +239,6 @@ public sealed class UISystem
             float score = along + 2f * across;
             if (score < bestScore) (best, bestScore) = (b, score);
         }
-        if (best != null) Focused = best;
+        if (best != null) FocusedControl = best;
     }
 }

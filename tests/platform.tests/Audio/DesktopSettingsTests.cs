@@ -24,14 +24,16 @@ public class DesktopSettingsTests
         using var folder = new TempFolder();
         var path = folder.PathOf("config", "settings.json");
         var log = new Log();
-        Assert.True(new DesktopSettings(path, log) { MusicVolume = 0.25f, SoundVolume = 0.6f, ReducedMotion = true }.Save());
+        Assert.True(new DesktopSettings(path, log) { MusicVolume = 0.25f, SoundVolume = 0.6f, ReducedMotion = true, Fullscreen = true }.Save());
 
         var back = new DesktopSettings(path, log);
         Assert.Equal((0.25f, 0.6f), (back.MusicVolume, back.SoundVolume));
         Assert.True(back.ReducedMotion);
+        Assert.True(back.Fullscreen);
         File.WriteAllText(path, "{\"captions\": false, \"music_volume\": 0}");
         var partial = new DesktopSettings(path, log);
         Assert.Equal((0f, 1f), (partial.MusicVolume, partial.SoundVolume));
+        Assert.False(partial.Fullscreen);
         Assert.Empty(log.Lines);
     }
 
@@ -57,6 +59,7 @@ public class DesktopSettingsTests
     [InlineData("{\"captions\": \"no\"}")]
     [InlineData("{\"music_volume\": \"loud\"}")]
     [InlineData("{\"reduced_motion\": 1}")]
+    [InlineData("{\"fullscreen\": \"yes\"}")]
     [InlineData("{\"sound_volume\": 1.5}")]
     [InlineData("{\"sound_volume\": -0.1}")]
     public void A_malformed_file_gives_the_defaults_with_one_log_line_and_is_kept_aside_when_saving(string text)
