@@ -1,4 +1,5 @@
 using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.UI;
 
 namespace RedlineLaps.Game.Menus;
 
@@ -22,6 +23,7 @@ public sealed class menu_start : Component
     public bool settings_open;
     public List<GameObject> bikes = new();
     public GameObject? music_obj;
+    public UIText? share_note;
 
     public void start() { }
     public void quit() { }
