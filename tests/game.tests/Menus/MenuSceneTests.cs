@@ -343,6 +343,80 @@ public class MenuSceneTests
         Assert.True(menu.music_on!.ActiveSelf && !menu.music_off!.ActiveSelf && menu.sound_on!.ActiveSelf && !menu.sound_off!.ActiveSelf);
     }
 
+    private static GameWorld InfoPanel(bool testMode = false, Action<RedlineLaps.Platform.Store.PersistentStore>? seed = null)
+    {
+        object Text(string name) => new { name, components = new object[] { new { type = "UIRect" }, new { type = "UIText" } } };
+        return GameWorld.OnFixture(new
+        {
+            objects = new object[]
+            {
+                new { name = "Showroom", components = new object[] { new { type = "model_selection", in_test_mode = testMode } } },
+                new
+                {
+                    name = "Canvas",
+                    components = new object[] { new { type = "Canvas" } },
+                    children = new object[]
+                    {
+                        new
+                        {
+                            name = "Panel",
+                            components = new object[]
+                            {
+                                new { type = "UIRect" },
+                                new
+                                {
+                                    type = "bike_info_panel", showroom = "Showroom", bike_name = "Canvas/Panel/Name", health = "Canvas/Panel/Health",
+                                    fuel_use = "Canvas/Panel/Fuel", price = "Canvas/Panel/Price", names = new[] { "One", "Two", "Three", "Four" },
+                                    first_bike_fuel_rate = 0.0125f,
+                                },
+                            },
+                            children = new[] { Text("Name"), Text("Health"), Text("Fuel"), Text("Price") },
+                        },
+                    },
+                },
+            },
+        }, seed);
+    }
+
+    [Fact]
+    public void The_info_panel_shows_the_numbers_of_the_bike_in_the_centre_and_follows_steps_and_purchases()
+    {
+        using var w = InfoPanel(seed: s => s.SetInt(persistent_keys.player_unlocked(3), 1));
+        var showroom = w.Get<model_selection>("Showroom");
+        string[] Shown() => new[] { "Name", "Health", "Fuel", "Price" }.Select(n => w.Get<UIText>("Canvas/Panel/" + n).text).ToArray();
+        // Bike 1 keeps the level's own fuel rate; bike 3 was bought; the names list stops short of bike 5.
+        var expected = new[]
+        {
+            new[] { "One", "6", "1.25%/s", "Owned" },
+            new[] { "Two", "6", "1.35%/s", "8500$" },
+            new[] { "Three", "8", "1.50%/s", "Owned" },
+            new[] { "Four", "6", "1.35%/s", "32500$" },
+            new[] { "Bike 5", "10", "1.35%/s", "50000$" },
+        };
+        w.Step(1);
+        foreach (var bike in new[] { 0, 1, 2, 3, 4, 3, 1 })
+        {
+            showroom.bike_num = bike;
+            w.Step(1);
+            Assert.Equal(expected[bike], Shown());
+        }
+        // A purchase turns the price into "Owned" without a step.
+        w.Store.SetInt(persistent_keys.player_unlocked(2), 1);
+        w.Step(1);
+        Assert.Equal("Owned", Shown()[3]);
+    }
+
+    [Fact]
+    public void In_test_mode_the_info_panel_counts_every_bike_as_owned()
+    {
+        using var w = InfoPanel(testMode: true);
+        var showroom = w.Get<model_selection>("Showroom");
+        w.Step(1);
+        showroom.bike_num = 4;
+        w.Step(1);
+        Assert.Equal("Owned", w.Get<UIText>("Canvas/Panel/Price").text);
+    }
+
     public static TheoryData<string, int, int> Shapes()
     {
         var data = new TheoryData<string, int, int>();
