@@ -421,7 +421,7 @@ public class MenuSceneTests
     {
         var data = new TheoryData<string, int, int>();
         foreach (var screen in new[] { "start", "quit", "video", "showroom", "showroom_locked", "levels", "levels_locked", "loading" })
-            foreach (var (wd, ht) in new[] { (1280, 720), (1024, 768) }) data.Add(screen, wd, ht);
+            foreach (var (wd, ht) in new[] { (1280, 720), (1024, 768), (720, 1280) }) data.Add(screen, wd, ht);
         return data;
     }
 
