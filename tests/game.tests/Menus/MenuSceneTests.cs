@@ -427,7 +427,7 @@ public class MenuSceneTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Every_shown_control_lies_on_the_canvas_and_a_click_on_its_middle_reaches_it(string screen, int width, int height)
+    public void Every_shown_control_lies_on_the_canvas_a_click_on_its_middle_reaches_it_and_the_keys_have_a_main_button(string screen, int width, int height)
     {
         using var w = Menu(s => s.SetInt(persistent_keys.Score, 100));
         w.Engine.UI.CanvasSize = UISystem.CanvasFor(width, height);
@@ -472,6 +472,8 @@ public class MenuSceneTests
             return;
         }
         Assert.NotEmpty(shown);
+        // A main button among the shown ones is what lets the keys and a gamepad work the screen.
+        Assert.Contains(shown, l => l.Rect.GetComponent<UIButton>()!.is_default);
         var faults = new List<string>();
         foreach (var (rect, min, size) in shown)
         {
