@@ -446,24 +446,22 @@ public class Level1ScreenTests
     }
 
     [Theory]
-    [InlineData("Pause/Panel/Menu", "The menu is not in this build yet")]
-    [InlineData("Death/Panel/Menu", "The menu is not in this build yet")]
-    public void A_button_for_a_scene_not_in_the_build_says_so_and_stays_on_its_screen(string button, string line)
+    [InlineData("Pause/Panel/Menu")]
+    [InlineData("Death/Panel/Menu")]
+    public void The_menu_button_opens_the_real_menu_scene_at_normal_pace_asking_the_next_level_for_its_intro(string button)
     {
         using var w = Level();
         var screens = Screens(w);
         if (button.StartsWith("Pause")) screens.Pause_resume();
         else { Offer(w); screens.revive_video_no(); }
-        var shown = screens.screen;
         w.Step(1);
         w.Get<UIButton>(H + "/" + button).Click();
         w.Step(2);
-        Assert.Equal(shown, screens.screen);
-        Assert.Equal(line, Text(w, "Notice"));
-        Assert.True(w.Object(H + "/Notice").ActiveSelf);
-        Assert.Equal(0f, w.Engine.Time.TimeScale);
-        Assert.False(handle_intro_and_play.get_ist_time(w.Engine));
-        Assert.Equal(1, w.Engine.Scenes.LoadCount);
+        Assert.Equal("menu", w.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(2, w.Engine.Scenes.LoadCount);
+        Assert.Equal(1f, w.Engine.Time.TimeScale);
+        Assert.True(handle_intro_and_play.get_ist_time(w.Engine));
+        Assert.DoesNotContain(w.Log.Lines, l => l.Contains("error"));
     }
 
     [Fact]

@@ -53,7 +53,12 @@ public class ScreenLayoutTests
             case "reviving": screens.show_retrive_pallet("Out Of Fuel"); break;
             case "video_offer": screens.show_retrive_pallet(""); screens.alive_Again(); break;
             case "dead": screens.show_retrive_pallet(""); screens.alive_Again(); screens.revive_video_no(); break;
-            case "menu_missing": screens.Pause_resume(); screens.move_to_menu(); break;
+            // The menu is in the build now: the notice of a missing scene is shown as it would be, with its longer line.
+            case "menu_missing":
+                screens.Pause_resume();
+                screens.leave_notice!.text = "The next level is not in this build yet";
+                screens.leave_notice.GameObject.SetActive(true);
+                break;
             default: typeof(handle_canvas_while_playing).GetMethod(screen)!.Invoke(screens, null); break;
         }
         w.Step(1);

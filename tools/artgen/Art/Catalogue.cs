@@ -19,5 +19,12 @@ internal static class Catalogue
         yield return ("icon_swipe_down.png", () => ControlIcons.Swipe(up: false));
         yield return ("icon_marker.png", GlowArt.Marker);
         yield return ("flame.png", GlowArt.Flame);
+        yield return ("menu_start_frame.png", MenuArt.StartFrame);
+        for (int n = 1; n <= MenuArt.LevelCount; n++)
+        {
+            int level = n;
+            yield return ($"level_preview_{level}.png", () => MenuArt.LevelPreview(level));
+        }
+        foreach (var l in Livery.All.Take(5)) yield return ($"bike_card_{l.Number}.png", () => MenuArt.BikeCard(l));
     }
 }

@@ -16,13 +16,16 @@ internal static class ContactSheet
     public static Canvas Compose(IReadOnlyList<(string File, Canvas Image)> images)
     {
         var skins = images.Where(i => i.File.Contains("_skin_")).Select(i => i.Image).ToList();
-        var others = images.Where(i => !i.File.Contains("_skin_")).Select(i => i.Image).ToList();
+        // The menu's pictures are larger than an icon: they get a band of their own at half size.
+        var pictures = images.Where(i => !i.File.Contains("_skin_") && i.Image.Height > 128).Select(i => i.Image).ToList();
+        var others = images.Where(i => !i.File.Contains("_skin_") && i.Image.Height <= 128).Select(i => i.Image).ToList();
         int columns = 5;
         int width = Gap + columns * (256 + Gap);
         int skinRows = (skins.Count + columns - 1) / columns;
         int iconWidth = others.Sum(i => i.Width + IconGap) + IconGap;
         int iconRows = Math.Max(1, (iconWidth + width - 1) / width);
-        int height = Gap + skinRows * (256 + Gap) + skinRows * (160 + Gap) + 2 * iconRows * (128 + 2 * Gap) + Gap;
+        int pictureRows = (pictures.Count + columns - 1) / columns;
+        int height = Gap + skinRows * (256 + Gap) + skinRows * (160 + Gap) + 2 * iconRows * (128 + 2 * Gap) + pictureRows * (180 + Gap) + Gap;
 
         var sheet = new Canvas(width, height);
         sheet.Fill(Shapes.Rect(0, 0, width, height), Palette.Hex("#3A3D44"));
@@ -52,6 +55,13 @@ internal static class ContactSheet
                 x += image.Width + IconGap;
             }
             y += iconRows * (128 + 2 * Gap);
+        }
+        Checker(sheet, 0, y, width, pictureRows * (180 + Gap) + Gap, dark: true);
+        for (int i = 0; i < pictures.Count; i++)
+        {
+            var p = pictures[i];
+            int shrink = Math.Max(1, (p.Width + 255) / 256);
+            sheet.Draw(p, Gap + i % columns * (256 + Gap), y + Gap + i / columns * (180 + Gap), shrink);
         }
         return sheet;
     }

@@ -1,0 +1,58 @@
+using System.Globalization;
+using RedlineLaps.Game.Ride;
+using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.UI;
+
+namespace RedlineLaps.Game.Menus;
+
+/// <summary>
+/// The showroom's info panel: the name, health, fuel use and price (or "Owned") of the bike in
+/// the centre, so that a player can compare the bikes before buying one.
+/// </summary>
+public sealed class bike_info_panel : Component
+{
+    public const string owned_text = "Owned";
+
+    public model_selection? showroom;
+    public UIText? bike_name;
+    public UIText? health;
+    public UIText? fuel_use;
+    public UIText? price;
+    public List<string> names = new();
+
+    /// <summary>The first bike keeps the level's own rate (Level_1's fueling), which the bike table leaves unset.</summary>
+    public float first_bike_fuel_rate;
+
+    private int shown = -1;
+    private bool shownOwned;
+
+    protected override void Update()
+    {
+        if (showroom == null) return;
+        int bike = showroom.bike_num + 1;
+        bool owned = is_owned(bike);
+        // A purchase changes the price line without a step, so ownership is watched as well.
+        if (bike == shown && owned == shownOwned) return;
+        shown = bike;
+        shownOwned = owned;
+        show(bike, owned);
+    }
+
+    private bool is_owned(int bike) => showroom!.in_test_mode || Store.GetInt(persistent_keys.player_unlocked(bike), 0) != 0;
+
+    private void show(int bike, bool owned)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        write(bike_name, bike >= 1 && bike <= names.Count ? names[bike - 1] : "Bike " + bike.ToString(inv));
+        write(health, model_selection.health(bike).ToString(inv));
+        float rate = Handle_child_Behavior.look_of(bike).fuel_rate ?? first_bike_fuel_rate;
+        // A full tank is 1: the rate a second reads best as a percentage of the tank.
+        write(fuel_use, (rate * 100f).ToString("0.00", inv) + "%/s");
+        write(price, owned ? owned_text : model_selection.price(bike).ToString(inv) + "$");
+    }
+
+    private static void write(UIText? text, string value)
+    {
+        if (text != null) text.text = value;
+    }
+}

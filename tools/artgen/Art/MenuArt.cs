@@ -1,0 +1,182 @@
+using System.Numerics;
+using RedlineLaps.Platform.Rendering;
+using RedlineLaps.Tools.ArtGen.Raster;
+using static RedlineLaps.Tools.ArtGen.Art.IconStyle;
+
+namespace RedlineLaps.Tools.ArtGen.Art;
+
+/// <summary>
+/// The menu's pictures: the start screen's frame (clear in the middle, so the bikes passing
+/// behind it show), a preview card of each level's circuit, and a side view of each of the
+/// player's five bikes for the showroom's info panel.
+/// </summary>
+internal static class MenuArt
+{
+    public const int PreviewWidth = 640, PreviewHeight = 360;
+    public const int CardWidth = 320, CardHeight = 160;
+
+    /// <summary>A level's look: sky, ground, the circuit's outline on the ground and its scenery.</summary>
+    private sealed record Scenery(string SkyTop, string SkyLow, string Ground, string GroundFar, string Road, string Kerb, string Prop, string Hill, Vector2[] Loop, int Props, uint Seed, bool Lights = false);
+
+    // Each loop is the circuit seen from above in a 100 x 100 box, laid flat on the ground by the preview.
+    private static readonly Scenery[] Levels =
+    [
+        new("#3d7fd6", "#cfe0ee", "#5f9e3c", "#8dbb62", "#2b2e33", "#e23a2a", "#2f6b2a", "#7aa0b8",
+            [V(10, 50), V(20, 15), V(80, 12), V(92, 45), V(78, 88), V(25, 86)], 26, 1),
+        new("#d9642a", "#f6c27a", "#d3a25c", "#e7c27f", "#3a3330", "#f2f2ee", "#7d5a2c", "#b06a3a",
+            [V(8, 40), V(30, 10), V(55, 35), V(90, 12), V(94, 70), V(60, 90), V(15, 85)], 14, 2),
+        new("#2c9ad8", "#bfeaf6", "#e2d3a0", "#2f8fc4", "#30343a", "#e23a2a", "#3f8a3a", "#6fb4d0",
+            [V(12, 30), V(50, 8), V(88, 30), V(80, 60), V(92, 90), V(40, 80), V(8, 88)], 18, 3),
+        new("#070a1c", "#2a2f5a", "#1d2230", "#262c40", "#3a3f4c", "#ffb020", "#5a6378", "#141830",
+            [V(10, 15), V(90, 15), V(90, 50), V(50, 50), V(50, 88), V(10, 88)], 22, 4, Lights: true),
+        new("#8fb8e0", "#eef4fa", "#eef2f6", "#d4dee8", "#34383f", "#d4182a", "#2c4a3a", "#9aa8b8",
+            [V(20, 12), V(85, 20), V(70, 50), V(92, 85), V(30, 90), V(35, 55), V(8, 40)], 20, 5),
+    ];
+
+    public static int LevelCount => Levels.Length;
+
+    /// <summary>Level n's preview, 16:9: sky, hills, ground, the circuit and its scenery.</summary>
+    public static Canvas LevelPreview(int level)
+    {
+        var s = Levels[level - 1];
+        var c = new Canvas(PreviewWidth, PreviewHeight);
+        float horizon = PreviewHeight * 0.36f;
+        c.Fill(Shapes.Rect(0, 0, PreviewWidth, horizon + 2), Paints.Vertical(0, horizon, Palette.Hex(s.SkyTop), Palette.Hex(s.SkyLow)));
+        var rng = new Noise(s.Seed);
+        // A row of far hills (or towers at night) along the horizon.
+        for (int i = 0; i < 9; i++)
+        {
+            float x = i * 80 + rng.Hash(i, 0) * 40 - 20;
+            float h = 24 + rng.Hash(i, 1) * 40;
+            var hill = s.Lights ? Shapes.Rect(x, horizon - h * 1.6f, x + 34 + rng.Hash(i, 2) * 30, horizon + 2) : Shapes.Ellipse(V(x, horizon + 4), 60 + rng.Hash(i, 2) * 40, h);
+            c.Fill(hill, Palette.Tone(Palette.Hex(s.Hill), -0.1f * (i % 3)));
+            if (s.Lights)
+                for (int w = 0; w < 6; w++)
+                    if (rng.Hash(i, 10 + w) > 0.4f)
+                        c.Fill(Shapes.Rect(x + 6 + (w % 2) * 12, horizon - h * 1.5f + 8 + (w / 2) * 14, x + 12 + (w % 2) * 12, horizon - h * 1.5f + 16 + (w / 2) * 14), Palette.Hex("#ffd27a"));
+        }
+        c.Fill(Shapes.Rect(0, horizon, PreviewWidth, PreviewHeight), Paints.Vertical(horizon, PreviewHeight, Palette.Hex(s.GroundFar), Palette.Hex(s.Ground)));
+
+        // The loop laid on the ground: wider at the front than at the back.
+        var path = Smooth(s.Loop).Select(p => Ground(p, horizon)).ToArray();
+        for (int i = 0; i < s.Props; i++)
+        {
+            var p = Ground(V(rng.Hash(i, 20) * 110 - 5, rng.Hash(i, 21) * 105), horizon);
+            float k = (p.Y - horizon) / (PreviewHeight - horizon);
+            if (PolygonDistance.ToPolyline(path, true, p) < 14 + 10 * k) continue;
+            Prop(c, s, p, 6 + 14 * k);
+        }
+        c.Fill(Shapes.Stroke(24, true, path), Palette.Hex(s.Kerb));
+        c.Fill(Shapes.Stroke(18, true, path), Palette.Hex(s.Road));
+        c.Fill(Shapes.Stroke(1.6f, true, path), Color.White.WithAlpha(0.7f));
+        // The start line: a chequered block across the first straight.
+        var a = path[0];
+        var b = path[1];
+        var mid = (a + b) / 2;
+        for (int i = 0; i < 4; i++)
+            for (int j = 0; j < 2; j++)
+                c.Fill(Shapes.Rect(mid.X - 9 + i * 4.5f, mid.Y - 4 + j * 4, mid.X - 4.5f + i * 4.5f, mid.Y + j * 4), (i + j) % 2 == 0 ? Color.White : Palette.Ink);
+        // A soft shade at the bottom so the label and objectives read over any ground.
+        c.Fill(Shapes.Rect(0, PreviewHeight * 0.7f, PreviewWidth, PreviewHeight), Paints.Vertical(PreviewHeight * 0.7f, PreviewHeight, Color.Black.WithAlpha(0), Color.Black.WithAlpha(0.45f)));
+        return c;
+    }
+
+    // Catmull-Rom through the corners, closed: a circuit of sweeping bends rather than a polygon.
+    private static Vector2[] Smooth(Vector2[] corners)
+    {
+        var pts = new List<Vector2>();
+        int n = corners.Length;
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 p0 = corners[(i - 1 + n) % n], p1 = corners[i], p2 = corners[(i + 1) % n], p3 = corners[(i + 2) % n];
+            for (int k = 0; k < 16; k++)
+            {
+                float t = k / 16f, t2 = t * t, t3 = t2 * t;
+                pts.Add(0.5f * (2 * p1 + (p2 - p0) * t + (2 * p0 - 5 * p1 + 4 * p2 - p3) * t2 + (3 * p1 - p0 - 3 * p2 + p3) * t3));
+            }
+        }
+        return pts.ToArray();
+    }
+
+    private static Vector2 Ground(Vector2 p, float horizon)
+    {
+        // y 0 at the back (near the horizon), 100 at the front; x spreads with nearness.
+        float k = p.Y / 100f;
+        float y = horizon + 22 + k * (PreviewHeight - horizon - 48);
+        float spread = 0.62f + 0.38f * k;
+        float x = PreviewWidth / 2f + (p.X - 50) / 100f * PreviewWidth * 0.82f * spread;
+        return V(x, y);
+    }
+
+    private static void Prop(Canvas c, Scenery s, Vector2 at, float size)
+    {
+        var colour = Palette.Hex(s.Prop);
+        c.Soft(Shapes.Ellipse(V(at.X, at.Y + 1), size * 0.7f, size * 0.22f), Color.Black.WithAlpha(0.25f), -1, 2);
+        if (s.Lights)
+        {
+            c.Fill(Shapes.Rect(at.X - 1, at.Y - size * 1.6f, at.X + 1, at.Y), colour);
+            c.Soft(Shapes.Circle(V(at.X, at.Y - size * 1.6f), size * 0.2f), Palette.Hex("#ffd27a"), 0, size * 0.4f);
+            return;
+        }
+        c.Fill(Shapes.Rect(at.X - size * 0.08f, at.Y - size * 0.5f, at.X + size * 0.08f, at.Y), Palette.Hex("#5a3c22"));
+        c.Fill(Shapes.Circle(V(at.X, at.Y - size * 0.9f), size * 0.55f), Lit(Shapes.Circle(V(at.X, at.Y - size * 0.9f), size * 0.55f), colour, 0.25f, -0.25f));
+    }
+
+    /// <summary>
+    /// The start screen's frame: dark at the edges, a clear middle where the passing bikes show,
+    /// a thin orange line round it. White-ish, so the screen's tint darkens it.
+    /// </summary>
+    public static Canvas StartFrame()
+    {
+        var c = new Canvas(PreviewWidth, PreviewHeight);
+        var dark = Palette.Hex("#1a2030");
+        c.Shade((x, y) =>
+        {
+            float u = (x + 0.5f) / PreviewWidth * 2 - 1, v = (y + 0.5f) / PreviewHeight * 2 - 1;
+            // Stronger at the top and bottom, where the title and the controls sit.
+            float r = MathF.Sqrt(u * u * 0.8f + MathF.Pow(MathF.Abs(v), 2.4f) * 1.1f);
+            float a = Math.Clamp((r - 0.55f) / 0.6f, 0f, 1f);
+            return dark.WithAlpha(0.92f * a * a * (3 - 2 * a));
+        });
+        var rim = Shapes.Rim(Shapes.RoundedRect(10, 10, PreviewWidth - 10, PreviewHeight - 10, 18), 2);
+        c.Fill(rim, Palette.Hex("#ff9e1a").WithAlpha(0.8f));
+        return c;
+    }
+
+    /// <summary>Bike n's card for the info panel: the bike side on in its livery, over a soft floor shadow.</summary>
+    public static Canvas BikeCard(Livery l)
+    {
+        var c = new Canvas(CardWidth, CardHeight);
+        c.Soft(Shapes.Ellipse(V(160, 142), 130, 10), Color.Black.WithAlpha(0.45f), -2, 8);
+        var rear = V(78, 112);
+        var front = V(246, 112);
+        foreach (var w in new[] { rear, front })
+        {
+            c.Fill(Shapes.Circle(w, 33), Palette.Ink);
+            c.Fill(Shapes.Circle(w, 24), Palette.Hex("#3a3d44"));
+            c.Fill(Shapes.Rim(Shapes.Circle(w, 15), 4), Palette.Hex("#c8ccd4"));
+            c.Fill(Shapes.Circle(w, 5), Palette.Hex("#c8ccd4"));
+        }
+        // Swing arm and fork.
+        c.Fill(Shapes.Line(rear, V(140, 96), 9), Palette.Hex("#2a2c32"));
+        c.Fill(Shapes.Line(front, V(222, 46), 8), Palette.Hex("#b0b6c0"));
+        // Engine block under the fairing.
+        c.Fill(Shapes.RoundedRect(118, 80, 176, 122, 8), Palette.Hex("#4a4e58"));
+        var body = new PathBuilder(70, 78).CubicTo(90, 60, 120, 58, 150, 62).LineTo(196, 50).CubicTo(214, 36, 236, 34, 244, 52)
+            .CubicTo(250, 68, 236, 92, 212, 104).LineTo(168, 108).CubicTo(150, 104, 128, 98, 112, 88).LineTo(70, 86).Fill();
+        Backdrop(c, body, 2.5f);
+        c.Fill(body, Lit(body, l.Base, 0.25f, -0.25f));
+        // The livery's contrast: a sweep along the flank, the trim below it, the number roundel.
+        var sweep = Shapes.Intersect(body, Shapes.Stroke(12, V(70, 80), V(140, 76), V(250, 58)));
+        c.Fill(sweep, l.Accent);
+        c.Fill(Shapes.Intersect(body, Shapes.Stroke(3, V(70, 90), V(150, 88), V(250, 70))), l.Trim);
+        c.Fill(Shapes.Circle(V(196, 78), 12), l.Accent);
+        c.Fill(Digits.Number(l.Number, V(196, 78), 14, 3.2f), l.NumberInk);
+        // Seat, screen and tail.
+        c.Fill(Shapes.RoundedRect(92, 56, 150, 66, 5), Palette.Hex("#1e2026"));
+        var screen = Shapes.Polygon(V(214, 44), V(236, 26), V(242, 44));
+        c.Fill(screen, Palette.Hex("#9fd4f0").WithAlpha(0.8f));
+        Shine(c, body, Shapes.Rect(0, 0, CardWidth, 64), 0.25f);
+        return c;
+    }
+}
