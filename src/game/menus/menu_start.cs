@@ -100,11 +100,13 @@ public sealed class menu_start : Component
         play_pallet(opening ? 0f : 1f, opening ? 1f : -1f);
     }
 
-    // Leaving the start screen runs the pallet's clip backwards from its end, open or not.
+    // Leaving the start screen runs the pallet's clip backwards. A pallet that is already closed runs
+    // it from its closed end: from the open end it would flash open over the quit confirmation.
     private void close_pallet()
     {
+        bool was_open = settings_open;
         settings_open = false;
-        play_pallet(1f, -1f);
+        play_pallet(was_open ? 1f : 0f, -1f);
     }
 
     private void play_pallet(float normalized_time, float speed)

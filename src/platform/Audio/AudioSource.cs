@@ -57,7 +57,8 @@ public sealed class AudioSource : Component
     /// <summary>Counts every start, so that a host can tell a restart from a source still playing.</summary>
     public int PlayCount { get; private set; }
 
-    protected internal override void Awake()
+    // Each time the source is switched on or its object shown, as a hidden object's sound stopped with it.
+    protected internal override void OnEnable()
     {
         if (play_on_awake) Play();
     }

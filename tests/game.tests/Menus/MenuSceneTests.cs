@@ -35,9 +35,10 @@ public class MenuSceneTests
         var build = w.Engine.Scenes.BuildList;
         Assert.Equal(build.IndexOf("bef_menu") + 1, build.IndexOf("menu"));
 
-        // The set-up component shows the first screen; the scene holds them all hidden.
-        foreach (var screen in new[] { Start, Showroom, Levels, "Menu Canvas/Level controls", "Menu Canvas/Loading", "Menu Canvas/Free spin panel" })
-            Assert.False(w.Object(screen).ActiveSelf, screen + " is shown before the menu's set-up chose a screen");
+        // The scene holds every screen hidden; on a first launch the set-up shows the start screen alone.
+        Assert.True(w.Object(Start).ActiveSelf);
+        foreach (var screen in new[] { Showroom, Levels, "Menu Canvas/Level controls", "Menu Canvas/Loading", "Menu Canvas/Free spin panel" })
+            Assert.False(w.Object(screen).ActiveSelf, screen + " is shown beside the start screen");
 
         var start = w.Object(Start);
         var init = w.Get<menu_initializer>("Menu");
@@ -66,7 +67,8 @@ public class MenuSceneTests
         var music = w.Get<AudioSource>("Music");
         Assert.Same(music.GameObject, menu.music_obj);
         Assert.Equal("menu_music", music.clip!.Name);
-        Assert.True(music.loop && music.music && !music.play_on_awake && !music.IsPlaying);
+        // Started by the set-up, music being on at a first launch, not by the scene.
+        Assert.True(music.loop && music.music && !music.play_on_awake && music.IsPlaying);
     }
 
     [Fact]
@@ -431,18 +433,14 @@ public class MenuSceneTests
     {
         using var w = Menu(s => s.SetInt(persistent_keys.Score, 100));
         w.Engine.UI.CanvasSize = UISystem.CanvasFor(width, height);
+        // Each screen is reached as a player reaches it, from the start screen the menu opens on.
+        w.Step(2);
         switch (screen)
         {
-            case "start": w.Object(Start).SetActive(true); break;
-            case "quit":
-                w.Object(Start).SetActive(true);
-                w.Object(Start + "/Start_cat").SetActive(false);
-                w.Object(Start + "/Quit shade").SetActive(true);
-                w.Object(Start + "/Quit panel").SetActive(true);
-                break;
-            case "video": w.Object(Start).SetActive(true); w.Object("Menu Canvas/Free spin panel").SetActive(true); break;
+            case "quit": w.Get<menu_start>(Start).quit(); break;
+            case "video": w.Get<menu_initializer>("Menu").OPenWatchVideoPanel(); break;
             case "showroom" or "showroom_locked":
-                w.Object(Showroom).SetActive(true);
+                w.Get<menu_start>(Start).move_to_next();
                 w.Step(90);
                 if (screen == "showroom_locked")
                 {
@@ -451,7 +449,9 @@ public class MenuSceneTests
                 }
                 break;
             case "levels" or "levels_locked" or "loading":
-                w.Object(Levels).SetActive(true);
+                w.Get<menu_start>(Start).move_to_next();
+                w.Step(2);
+                w.Get<model_selection>(Showroom).next();
                 w.Step(2);
                 if (screen == "levels_locked")
                 {

@@ -23,13 +23,18 @@ public class MenuStartTests
         w.Get<set_texture_of_bike_and_deactive_when_anim_complete>($"Pass {n}");
 
     /// <summary>Whether the pallet's clip is running backwards from its end: how every way off the start screen closes it.</summary>
-    private static void AssertClosing(GameWorld w)
+    private static void AssertClosing(GameWorld w, bool wasOpen)
     {
         Assert.False(Start(w).settings_open);
-        Assert.True(w.Get<AnimationPlayer>("Canvas/Pallet").IsPlayingClip(menu_start.pallet_clip));
-        // Within a few frames of its end.
         Assert.Equal(-1f, Pallet(w).Speed);
-        Assert.InRange(Pallet(w).NormalizedTime, 0.85f, 1f);
+        if (wasOpen)
+        {
+            Assert.True(w.Get<AnimationPlayer>("Canvas/Pallet").IsPlayingClip(menu_start.pallet_clip));
+            // Within a few frames of its end.
+            Assert.InRange(Pallet(w).NormalizedTime, 0.85f, 1f);
+        }
+        // A closed pallet runs the clip from its closed end and never shows.
+        else Assert.Equal(0f, Pallet(w).NormalizedTime);
     }
 
     private static void AssertBikesStopped(GameWorld w)
@@ -51,7 +56,7 @@ public class MenuStartTests
         Assert.Equal((false, true, true), (Shown(w, "Canvas/Start controls"), Shown(w, "Canvas/Quit"), Shown(w, "Canvas/Quit controls")));
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.03f), Tint(w));
         AssertBikesStopped(w);
-        AssertClosing(w);
+        AssertClosing(w, wasOpen: false);
         // No video is ready: the ad between screens is the interstitial, asked for now and shown once it loads.
         Assert.True(ads.showInterstitialWhenLoaded);
 
@@ -78,7 +83,7 @@ public class MenuStartTests
         Assert.False(player.IsPlaying);
 
         Start(w).settings();
-        AssertClosing(w);
+        AssertClosing(w, wasOpen: true);
         w.Step(40);
         Assert.Equal(0f, Pallet(w).NormalizedTime);
         // The pallet opens and closes over the start screen: nothing else changes.
@@ -86,14 +91,19 @@ public class MenuStartTests
     }
 
     [Theory]
-    [InlineData(nameof(menu_start.move_to_next), "Canvas/Showroom")]
-    [InlineData(nameof(menu_start.daily_deals), "Canvas/Wheel")]
-    public void Leaving_the_start_screen_plays_the_pallet_s_closing_clip_even_when_it_was_closed_and_the_next_showing_sets_up_again(string way, string to)
+    [InlineData(nameof(menu_start.move_to_next), "Canvas/Showroom", false)]
+    [InlineData(nameof(menu_start.move_to_next), "Canvas/Showroom", true)]
+    [InlineData(nameof(menu_start.daily_deals), "Canvas/Wheel", false)]
+    public void Leaving_the_start_screen_plays_the_pallet_s_closing_clip_even_when_it_was_closed_and_the_next_showing_sets_up_again(string way, string to, bool palletOpen)
     {
         using var w = Open(wheel: true);
-        Assert.False(Start(w).settings_open);
+        if (palletOpen)
+        {
+            Start(w).settings();
+            w.Step(40);
+        }
         typeof(menu_start).GetMethod(way)!.Invoke(Start(w), null);
-        AssertClosing(w);
+        AssertClosing(w, palletOpen);
         Assert.Equal((false, false, true), (Shown(w, "Canvas/Start"), Shown(w, "Canvas/Start controls"), Shown(w, to)));
         Assert.False(Start(w).initializer);
         AssertBikesStopped(w);

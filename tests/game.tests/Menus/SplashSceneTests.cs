@@ -34,13 +34,15 @@ public class SplashSceneTests
     }
 
     [Fact]
-    public void The_loading_card_fills_its_circle_and_stays_while_there_is_no_menu()
+    public void The_loading_card_fills_its_circle_and_hands_over_to_the_menu_after_its_timer()
     {
         using var w = GameWorld.OnScene("bef_menu", start: LevelStart.FirstRun);
         var circle = w.Get<UIImage>("Loading Canvas/Card/Circle");
-        w.Step(60 * 4);
+        w.Step(114);
         Assert.Equal("bef_menu", w.Engine.Scenes.ActiveSceneName);
-        Assert.Equal(0.5f, circle.fill_amount, 0.02f);
-        Assert.Single(w.Log.Lines, l => l.Contains("no scene named 'menu'"));
+        // The ring fills over 8 s; the card hands over at 2 s.
+        Assert.Equal(1.9f / 8, circle.fill_amount, 0.02f);
+        w.Step(12);
+        Assert.Equal("menu", w.Engine.Scenes.ActiveSceneName);
     }
 }

@@ -111,4 +111,30 @@ public class PlayingClipTests
         Assert.False(s.IsSounding);
         Assert.Equal(1, s.PlayCount);
     }
+
+    [Fact]
+    public void A_source_that_plays_on_awake_starts_each_time_its_object_is_shown_and_stops_when_it_is_hidden()
+    {
+        using var w = new AudioWorld();
+        w.Sound("first", 1.0);
+        w.Load("""{"objects": [{"name": "bike", "active": false, "components": [{"type": "AudioSource", "clip": "first", "loop": true, "play_on_awake": true}]}]}""");
+        var s = w.Get<AudioSource>("bike");
+        w.StepSeconds(0.1);
+        Assert.False(s.IsPlaying);
+
+        s.GameObject.SetActive(true);
+        w.StepSeconds(0.3);
+        Assert.True(s.IsPlaying);
+        s.GameObject.SetActive(false);
+        Assert.False(s.IsPlaying);
+        // Shown again, the engine sound of a passing bike is heard again, from its start.
+        s.GameObject.SetActive(true);
+        Assert.True(s.IsPlaying);
+        Assert.Equal(0f, s.Position);
+        Assert.Equal(2, s.PlayCount);
+        // Switching the source off and on again restarts it too.
+        s.Enabled = false;
+        s.Enabled = true;
+        Assert.Equal(3, s.PlayCount);
+    }
 }

@@ -1,0 +1,134 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using RedlineLaps.Game.Menus;
+using RedlineLaps.Game.Ride;
+using RedlineLaps.Game.RideFlow;
+using RedlineLaps.Game.Tests.Support;
+using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.Diagnostics;
+using RedlineLaps.Platform.Store;
+using RedlineLaps.Platform.UI;
+
+namespace RedlineLaps.Game.Tests.App;
+
+/// <summary>
+/// A player's first session, played by an input script through the real program: the splash, the
+/// start screen, the showroom with a purchase, a level, and back to the showroom from the pause screen.
+/// The taps are aimed at the scenes' own buttons, found by what they call, so a moved button moves its tap.
+/// </summary>
+public class MenuJourneyTests
+{
+    private const int StartingCash = 9000;
+
+    /// <summary>One tap: a touch down and up on the button that calls COMPONENT.METHOD in SCENE, under the object at UNDER where several do.</summary>
+    private sealed record Tap(double At, string Scene, string Component, string Method, string Under = "");
+
+    /// <summary>One key press, down and up within a frame or two.</summary>
+    private sealed record Key(double At, string Name);
+
+    // Splash 3 s, loading card 2 s: the menu is up at 5 s. The level's loading panel holds 8 s.
+    private static readonly object[] Journey =
+    [
+        new Tap(6.0, "menu", nameof(menu_start), nameof(menu_start.move_to_next)),
+        new Tap(8.5, "menu", nameof(model_selection), nameof(model_selection.next_bike)),
+        new Tap(11.0, "menu", nameof(model_selection), nameof(model_selection.Purchase)),
+        new Tap(12.0, "menu", nameof(model_selection), nameof(model_selection.next)),
+        new Tap(13.5, "menu", nameof(level_selection), nameof(level_selection.play)),
+        // The level loads at 21.5 s; its intro and countdown run before the play screen takes the back key.
+        new Key(36.0, "back"),
+        new Tap(37.0, "Level_1", nameof(handle_canvas_while_playing), nameof(handle_canvas_while_playing.move_to_menu), "Canvas handler/Pause/"),
+    ];
+
+    private const double EndSeconds = 42.0;
+
+    [Fact]
+    public void A_first_session_buys_the_second_bike_rides_a_level_and_comes_back_to_the_showroom()
+    {
+        var dir = AppProcess.TempDir();
+        var storePath = Path.Combine(dir, "store.json");
+        using (var log = new Log(Path.Combine(dir, "seed.log"), toStderr: false))
+        {
+            var seed = new PersistentStore(storePath, log);
+            seed.SetInt(persistent_keys.Score, StartingCash);
+            seed.Save();
+        }
+        var script = Path.Combine(dir, "journey.json");
+        File.WriteAllText(script, Script());
+        var state = Path.Combine(dir, "state.json");
+
+        var r = AppProcess.Run(["--headless", "--seed", "5", "--ad-fill", "never", "--input", script, "--store", storePath,
+            "--frames", ((int)(EndSeconds * 60)).ToString(CultureInfo.InvariantCulture), "--state-out", state, "--watch", "Menu Canvas/Showroom"], timeoutSeconds: 180);
+
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(state));
+        var root = doc.RootElement;
+        Assert.Equal("menu", root.GetProperty("scene").GetString());
+        Assert.True(root.GetProperty("objects").GetProperty("Menu Canvas/Showroom").GetProperty("active").GetBoolean(), "the menu did not open on the showroom after the ride");
+
+        using var after = new Log(Path.Combine(dir, "check.log"), toStderr: false);
+        var store = new PersistentStore(storePath, after);
+        Assert.Equal(1, store.GetInt(persistent_keys.player_unlocked(2)));
+        Assert.Equal(0, store.GetInt(persistent_keys.player_unlocked(3)));
+        Assert.Equal(2, store.GetInt(persistent_keys.Player));
+        Assert.Equal(model_selection.health(2), store.GetInt(persistent_keys.Health));
+        Assert.Equal(1, store.GetInt(persistent_keys.level(1)));
+        // The ride's first help card marks the level as ridden.
+        Assert.Equal(1, store.GetInt(persistent_keys.play_help));
+        // The price went; overtakes in the short ride may have paid 10 each.
+        int cash = store.GetInt(persistent_keys.Score);
+        Assert.InRange(cash, StartingCash - model_selection.price(2), StartingCash - model_selection.price(2) + 200);
+        Assert.Equal(0, (cash - (StartingCash - model_selection.price(2))) % 10);
+    }
+
+    /// <summary>The journey as an input script, each tap at the centre of its button as the scene lays it out.</summary>
+    private static string Script()
+    {
+        var events = new StringBuilder();
+        void Add(double at, string type, Vector2? p = null, string? key = null)
+        {
+            if (events.Length > 0) events.Append(",\n");
+            events.Append(CultureInfo.InvariantCulture, $"{{\"at\": {at:R}, \"type\": \"{type}\"");
+            if (p is { } v) events.Append(CultureInfo.InvariantCulture, $", \"x\": {v.X:R}, \"y\": {v.Y:R}");
+            if (key != null) events.Append($", \"key\": \"{key}\"");
+            events.Append('}');
+        }
+        foreach (var step in Journey)
+        {
+            if (step is Tap tap)
+            {
+                var centre = ButtonCentre(tap.Scene, tap.Component, tap.Method, tap.Under);
+                Add(tap.At, "touch_down", centre);
+                Add(tap.At + 0.05, "touch_up", centre);
+            }
+            else if (step is Key k)
+            {
+                Add(k.At, "key_down", key: k.Name);
+                Add(k.At + 0.05, "key_up", key: k.Name);
+            }
+        }
+        return "{\"events\": [\n" + events + "\n]}";
+    }
+
+    private static Vector2 ButtonCentre(string scene, string component, string method, string under)
+    {
+        using var w = GameWorld.OnScene(scene, start: LevelStart.FirstRun);
+        var buttons = w.Engine.Components.OfType<UIButton>()
+            .Where(b => b.on_click is { } c && c.ComponentType.Name == component && c.Method == method && b.GameObject.Path.StartsWith(under, StringComparison.Ordinal)).ToList();
+        var button = Assert.Single(buttons);
+        var (min, size) = LaidOut(button.GameObject, w.Engine.UI.CanvasSize);
+        return min + size / 2;
+    }
+
+    // Where an object's rectangle lies on the canvas, whether or not its screen is shown now.
+    private static (Vector2 Min, Vector2 Size) LaidOut(GameObject o, Vector2 canvas)
+    {
+        var chain = new List<UIRect>();
+        for (var p = o; p != null && p.GetComponent<Canvas>() == null; p = p.Parent)
+            if (p.GetComponent<UIRect>() is { } rect) chain.Add(rect);
+        var (min, size) = (Vector2.Zero, canvas);
+        for (int i = chain.Count - 1; i >= 0; i--) (min, size) = chain[i].Layout(min, size);
+        return (min, size);
+    }
+}
