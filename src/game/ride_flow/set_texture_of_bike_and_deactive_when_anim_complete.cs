@@ -26,9 +26,20 @@ public sealed class set_texture_of_bike_and_deactive_when_anim_complete : Compon
     public GameObject? Start_bg;
     public bool initialize;
 
+    // A pass under way; when its clip has run out the bike goes, and its engine sound with it.
+    private bool passing;
+
     protected override void Update()
     {
-        if (initialize) return;
+        if (initialize)
+        {
+            if (passing && GetComponent<AnimationPlayer>() is not { IsPlaying: true })
+            {
+                passing = false;
+                GameObject.SetActive(false);
+            }
+            return;
+        }
         initialize = true;
         start();
     }
@@ -49,7 +60,7 @@ public sealed class set_texture_of_bike_and_deactive_when_anim_complete : Compon
         skin(biker, biker_texture, Random.Range(0, 2 * skins_per_weight));
         int e = Random.Range(0, 2);
         Transform.WorldEuler = new Vector3(0, e == 0 ? 12 : 8, 0);
-        if (e < anim_names.Count) GetComponent<AnimationPlayer>()?.Play(anim_names[e]);
+        passing = e < anim_names.Count && GetComponent<AnimationPlayer>() is { } player && player.Play(anim_names[e]);
         Invoke(nameof(reset), pass_seconds);
     }
 

@@ -190,6 +190,8 @@ public class MenuSceneTests
             foreach (var (clip, rightwards) in pass.anim_names.Zip(new[] { true, false }))
             {
                 Assert.InRange(player[clip]!.Length, 3f, 4f);
+                // A bike goes once its pass has run out: each pass is watched from a shown bike.
+                root.SetActive(true);
                 root.Transform.WorldEuler = new Vector3(0, 12, 0);
                 player.Play(clip);
                 var xs = new List<float>();

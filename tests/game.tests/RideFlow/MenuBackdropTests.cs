@@ -68,7 +68,7 @@ public class MenuBackdropTests
         Assert.Equal("bike_skin_2", image.sprite!.Name);
     }
 
-    private static GameWorld PassingBike(bool heavy, float invokeTime = 1.5f) => GameWorld.OnFixture(new
+    private static GameWorld PassingBike(bool heavy, float invokeTime = 1.5f, string[]? passes = null) => GameWorld.OnFixture(new
     {
         objects = new object[]
         {
@@ -79,7 +79,7 @@ public class MenuBackdropTests
                 components = new object[]
                 {
                     new { type = "AudioSource" },
-                    new { type = "AnimationPlayer", clips = new[] { "slow_run", "start_run" } },
+                    new { type = "AnimationPlayer", clips = passes ?? new[] { "slow_run", "start_run" } },
                     new
                     {
                         type = "set_texture_of_bike_and_deactive_when_anim_complete",
@@ -89,7 +89,7 @@ public class MenuBackdropTests
                         bike_texture = Skins,
                         biker_texture = RiderSkins,
                         invoke_time = invokeTime,
-                        anim_names = new[] { "slow_run", "start_run" },
+                        anim_names = passes ?? new[] { "slow_run", "start_run" },
                         Start_bg = "Start bg",
                     },
                 },
@@ -151,5 +151,25 @@ public class MenuBackdropTests
         Assert.True(w.Engine.Scheduler.IsPending(passing, "reset"));
         passing.not_to_invoke();
         Assert.False(w.Engine.Scheduler.IsPending(passing, "reset"));
+    }
+
+    [Fact]
+    public void A_bike_whose_pass_has_ended_goes_and_comes_back_for_the_next_pass()
+    {
+        // Both passes run once, as the menu's do.
+        using var w = PassingBike(heavy: false, invokeTime: 1f, passes: ["start_run", "stop_run"]);
+        var bike = w.Object("Passing");
+        var player = w.Get<AnimationPlayer>("Passing");
+        w.Step();
+        Assert.False(bike.ActiveSelf);
+        Assert.True(w.StepUntil(() => bike.ActiveSelf, 120));
+        double shownAt = w.Engine.Time.GameSeconds;
+        Assert.True(player.IsPlaying);
+        Assert.True(w.StepUntil(() => !bike.ActiveSelf, 20 * 60));
+        // Gone within a frame of its clip's end, long before the next pass.
+        Assert.InRange(w.Engine.Time.GameSeconds - shownAt, 0.5, 19);
+        Assert.False(player.IsPlaying);
+        Assert.True(w.StepUntil(() => bike.ActiveSelf, 20 * 60));
+        Assert.Equal(shownAt + 20, w.Engine.Time.GameSeconds, 0.05);
     }
 }
