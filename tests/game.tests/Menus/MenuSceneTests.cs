@@ -233,6 +233,12 @@ public class MenuSceneTests
             var (pMin, pSize) = Laid(w, part);
             Assert.True(pMin.X >= min.X && pMin.Y >= min.Y && pMin.X + pSize.X <= min.X + size.X && pMin.Y + pSize.Y <= min.Y + size.Y, part.Path + " lies outside the open pallet");
         }
+        // The row the pallet opens from stays in sight below it.
+        foreach (var row in new[] { "Settings", "Daily deals", "Free spin" })
+        {
+            var (rMin, rSize) = Laid(w, w.Object(Start + "/Start_cat/" + row));
+            Assert.True(min.Y >= rMin.Y + rSize.Y, $"the open pallet (bottom {min.Y}) covers {row} (top {rMin.Y + rSize.Y})");
+        }
         // The two faces of a switch share one place: exactly one shows at a time.
         Assert.Equal(Laid(w, menu.music_on!), LaidHidden(w, menu.music_off!, menu.music_on!));
 
