@@ -40,6 +40,12 @@ public sealed class ContentLoader
     {
         var file = engine.Assets.Relative(path);
         var doc = Parse(path, file);
+        var composed = SceneVariant.Compose(doc.RootElement, file, BaseScene, Parse);
+        if (composed != null)
+        {
+            doc.Dispose();
+            doc = JsonDocument.Parse(composed);
+        }
         using (doc)
         {
             var root = doc.RootElement;
@@ -62,6 +68,14 @@ public sealed class ContentLoader
             ctx.ResolveAll();
             return new SceneData(name, roots, environment);
         }
+    }
+
+    // A scene that another is written against; null when there is none of that name.
+    private (string Path, string File)? BaseScene(string name)
+    {
+        if (engine.Scenes.Resolve(name) is not { } resolved || !File.Exists(engine.Assets.ScenePath(resolved))) return null;
+        var path = engine.Assets.ScenePath(resolved);
+        return (path, engine.Assets.Relative(path));
     }
 
     /// <summary>Builds a fresh, unstarted instance of a template.</summary>
