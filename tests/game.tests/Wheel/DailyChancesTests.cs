@@ -34,12 +34,12 @@ public class DailyChancesTests
             s.SetInt(persistent_keys.daily_deals_chances, before);
         });
         w.Step();
-        Assert.Equal((storedAfter, chancesAfter), (w.Store.GetString(persistent_keys.Daily_Deals, "?"), Chances(w)));
+        var after = (w.Store.GetString(persistent_keys.Daily_Deals, "?"), Chances(w));
+        Assert.True((storedAfter, chancesAfter) == after, $"{@case}: {after}");
         var warnings = w.Log.Lines.Where(l => l.Contains("same_day_or_not:")).ToList();
         Assert.Equal(warned ? 1 : 0, warnings.Count);
         if (warned) Assert.Contains($"the stored day '{stored}' is not a day of the month; it counts as another day", warnings[0]);
         Assert.Equal(stored is null or "null" ? "" : stored, w.Get<same_day_or_not>("Grant").date);
-        _ = @case;
     }
 
     [Fact]

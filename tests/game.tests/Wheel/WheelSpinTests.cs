@@ -217,6 +217,7 @@ public class WheelSpinTests
         w.Swipe(fromX, fromY, toX, toY);
         w.Step(2);
         var swipe = w.Get<swape_wheel>("Canvas/Wheel screen/Swipe area");
+        Assert.True(speed.HasValue == swipe.wait_for_touch_again, $"{@case}: started {swipe.wait_for_touch_again}");
         if (speed is { } s)
         {
             // The wheel may have slowed once since the swipe set the speed.
@@ -227,7 +228,6 @@ public class WheelSpinTests
         else Assert.Equal((0f, 3, false), (Spin(w).rotation, Chances(w), swipe.wait_for_touch_again));
         // The swipe leaves the count, the glow, the fade picture and the button's flag alone.
         Assert.Equal(("3", true, false, false), (Count(w), Shown(w, Glow), Shown(w, "Canvas/Fade"), Screen(w).wait_for_touch_again));
-        _ = @case;
     }
 
     [Fact]
