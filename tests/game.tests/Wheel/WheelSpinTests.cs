@@ -328,3 +328,20 @@ public class WheelSpinTests
         Assert.Equal(("0", true, false), (Count(w), Shown(w, Popup), Shown(w, Glow)));
     }
 }
+
+/// <summary>The wheel screen reached from the start screen of the small menu.</summary>
+public class WheelFromStartScreenTests
+{
+    [Fact]
+    public void Daily_deals_opens_the_wheel_with_the_count_and_back_returns_to_the_start_screen_rather_than_the_quit_confirmation()
+    {
+        using var w = Menus.MenuFixture.Open(s => s.SetInt(persistent_keys.daily_deals_chances, 4), wheel: true);
+        Menus.MenuFixture.Start(w).daily_deals();
+        w.Step();
+        Assert.Equal("4", w.Get<UIText>("Canvas/Wheel/Chances").text);
+        w.Key(InputKey.Back);
+        w.Step(3);
+        Assert.Equal((false, true, true, false), (Shown(w, "Canvas/Wheel"), Shown(w, "Canvas/Start"), Shown(w, "Canvas/Start controls"), Shown(w, "Canvas/Quit controls")));
+        Assert.True(Menus.MenuFixture.Start(w).initializer);
+    }
+}
