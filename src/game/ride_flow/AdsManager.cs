@@ -4,7 +4,6 @@ using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.Wheel;
 using RedlineLaps.Platform.Ads;
 using RedlineLaps.Platform.Core;
-using RedlineLaps.Platform.UI;
 
 namespace RedlineLaps.Game.RideFlow;
 
