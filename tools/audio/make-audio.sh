@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Regenerates every sound in content/audio (engine loop, action sounds, splash cues, menu music,
+# Regenerates every sound in content/audio (engine loop, action sounds, splash cues, the wheel's tick, menu music,
 # pickup and race commentary) and content/audio/captions.json, from nothing but sox and festival
 # (with its us-slt-hts voice). Names given make only those sounds (the names of the steps at
 # the end of this file: menu_music, commentary for every spoken line, ...).
@@ -10,7 +10,7 @@ here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 out="$(cd "$here/../.." && pwd)/content/audio"
 
 ALL=(engine_loop action_hit action_crash action_boost action_slowmo ride_lane_whoosh ride_low_fuel
-  splash_title splash_logo splash_typing splash_shine menu_music commentary)
+  splash_title splash_logo splash_typing splash_shine wheel_tick menu_music commentary)
 if [ $# -gt 0 ]; then steps=("$@"); else steps=("${ALL[@]}"); fi
 for step in "${steps[@]}"; do
   if [[ " ${ALL[*]} " != *" $step "* ]]; then
@@ -259,6 +259,18 @@ splash_typing() {
   mix ty_mix "${parts[@]}"
   fx ty_mix ty_final highpass 400 fade h 0 -0 0.02
   finish ty_final splash_typing -6
+}
+
+# The prize wheel's tick: one short dry click, a knock of band-passed noise over a tiny high
+# tone, so that many in a row read as a ratchet rather than a tone (-6 dBFS).
+wheel_tick() {
+  synth wt_knock 0.04 whitenoise gain -6 bandpass 3200 1.2q norm -3
+  strike wt_knock wt_knock_e 2 40
+  synth wt_tone 0.04 sine 1850 gain -12
+  strike wt_tone wt_tone_e 2 50
+  mix wt_mix wt_knock_e 0.7 wt_tone_e 0.3
+  fx wt_mix wt_final highpass 300 fade h 0 0.04 0.008
+  finish wt_final wheel_tick -6
 }
 
 # The shine line: a bright rising sweep of airy noise over a faint glassy whistle.

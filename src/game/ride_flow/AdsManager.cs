@@ -1,9 +1,9 @@
 using System.Globalization;
 using RedlineLaps.Game.Menus;
 using RedlineLaps.Game.Ride;
+using RedlineLaps.Game.Wheel;
 using RedlineLaps.Platform.Ads;
 using RedlineLaps.Platform.Core;
-using RedlineLaps.Platform.UI;
 
 namespace RedlineLaps.Game.RideFlow;
 
@@ -143,10 +143,8 @@ public sealed class AdsManager : Component
         {
             Store.SetInt(persistent_keys.freeSpin, 0);
             int chances = persistent_keys.add(Store, persistent_keys.daily_deals_chances, 1);
-            // The wheel screen comes with a later build of the menu: it is reached by name while it may be absent.
-            var wheel = ByName.FindStarted(Engine, "daily_deal_handler");
-            if (wheel == null) Absent("daily_deal_handler");
-            else if (ByName.TryRead(wheel.GameObject, "daily_deal_handler", "chances_remm", out UIText text)) text.text = chances.ToString(CultureInfo.InvariantCulture);
+            if (daily_deal_handler.instance(Engine) is not { } wheel) Absent(nameof(daily_deal_handler));
+            else wheel.show_chances(chances);
             if (menu_initializer.instance(Engine) is not { } menu) Absent(nameof(menu_initializer));
             else if (menu.WatchVideoPanel is { ActiveInHierarchy: true } panel) panel.SetActive(false);
         }

@@ -11,7 +11,7 @@ namespace RedlineLaps.Game.Tests.Menus;
 /// A small "menu" scene around the two set-up components: the start screen on its background
 /// with its controls, the quit confirmation, the settings pallet and its switches, two passing
 /// bikes, the menu music, a plain showroom, the free-spin panels and the status line; the
-/// advertising object and the banner when asked, and the wheel screen only when asked.
+/// advertising object and the banner when asked, and the wheel screen with its count only when asked.
 /// </summary>
 public static class MenuFixture
 {
@@ -54,7 +54,8 @@ public static class MenuFixture
                "sound_on": "Canvas/Pallet/Sound on", "sound_off": "Canvas/Pallet/Sound off",
                "bikes": ["Pass 1", "Pass 2"], "music_obj": "Music", "share_note": "Canvas/Share note"}]},
             {{Rect("Start controls", active: false)}}, {{Rect("Quit", active: false)}}, {{Rect("Quit controls", active: false)}},
-            {{Rect("Showroom", active: false)}}, {{Rect("Wheel", active: false)}},
+            {{Rect("Showroom", active: false)}},
+            {{(wheel ? """{"name": "Wheel", "active": false, "components": [{"type": "UIRect"}, {"type": "daily_deal_handler", "prev_cat": "Canvas/Start", "chances_remm": "Canvas/Wheel/Chances"}], "children": [""" + Text("Chances") + "]}" : Rect("Wheel", active: false))}},
             {"name": "Pallet", "components": [{"type": "UIRect"}, {"type": "AnimationPlayer", "clips": ["{{menu_start.pallet_clip}}"]}], "children": [
               {{Rect("Music on")}}, {{Rect("Music off")}}, {{Rect("Sound on")}}, {{Rect("Sound off")}}]},
             {{Text("Share note")}}, {{Text("Loading")}},

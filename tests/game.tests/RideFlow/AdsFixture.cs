@@ -1,15 +1,7 @@
 using RedlineLaps.Game.Tests.Support;
-using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Store;
-using RedlineLaps.Platform.UI;
 
 namespace RedlineLaps.Game.Tests.RideFlow;
-
-/// <summary>The menu's wheel screen, not built yet, as a later build of the game will have it, with the field the reward writes.</summary>
-public sealed class daily_deal_handler : Component
-{
-    public UIText? chances_remm;
-}
 
 /// <summary>
 /// Two small scenes, each with the "Ads" object of the game's first scene: a level with the ride
@@ -48,8 +40,7 @@ public static class AdsFixture
           {"name": "Menu", "components": [{"type": "menu_initializer", "WatchVideoPanel": "Canvas/Watch video panel"}]}
         """;
 
-    private static readonly Type[] Components =
-        [typeof(Game.RideFlow.handle_canvas_while_playing), typeof(daily_deal_handler)];
+    private static readonly Type[] Components = [typeof(Game.RideFlow.handle_canvas_while_playing)];
 
     /// <summary>A world on the level scene, one frame in; "menu" (with its screens) is there to be loaded.</summary>
     public static GameWorld OnLevel(string ads = "{}", Action<PersistentStore>? store = null)

@@ -33,8 +33,9 @@ public class AdsManagerTests
             s.SetInt(persistent_keys.freeCash, cash);
             s.SetInt(persistent_keys.Score, 500);
         });
-        // The showroom wrote the balance on its set-up: a mark shows whether the reward writes it again.
+        // The showroom and the wheel wrote their counts on their set-up: a mark shows whether the reward writes them again.
         w.Get<UIText>("Canvas/Cash").text = "?";
+        w.Get<UIText>("Canvas/Chances").text = "?";
 
         Ads(w).OnRewardedVideoResult(result);
 

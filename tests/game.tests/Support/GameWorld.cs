@@ -17,7 +17,7 @@ public sealed class GameWorld : IDisposable
 {
     private readonly string tempRoot;
 
-    private GameWorld(string contentRoot, string tempRoot, Action<PersistentStore>? seedStore, int seed, IEnumerable<Type>? gameComponents = null, DesktopSettings? settings = null)
+    private GameWorld(string contentRoot, string tempRoot, Action<PersistentStore>? seedStore, int seed, IEnumerable<Type>? gameComponents = null, DesktopSettings? settings = null, Func<DateTime>? clock = null)
     {
         this.tempRoot = tempRoot;
         Log = new Log();
@@ -35,6 +35,7 @@ public sealed class GameWorld : IDisposable
             Seed = seed,
             RethrowErrors = true,
             Settings = settings,
+            Clock = clock ?? (() => DateTime.Now),
         });
     }
 
@@ -106,10 +107,10 @@ public sealed class GameWorld : IDisposable
     /// </summary>
     /// <para><paramref name="sceneName"/> names the scene (a screen may behave by the scene's name);
     /// <paramref name="ads"/> is the "ads" object of its settings; <paramref name="otherScenes"/> are
-    /// more scenes by name, to be loaded later.</para>
+    /// more scenes by name, to be loaded later; <paramref name="clock"/> stands for the device's local date and time.</para>
     public static GameWorld OnFixture(object sceneOrJson, Action<PersistentStore>? seedStore = null, int seed = 1, IDictionary<string, byte[]>? files = null,
         IEnumerable<Type>? gameComponents = null, string sceneName = "Fixture", string? ads = null, IDictionary<string, string>? otherScenes = null,
-        Action<DesktopSettings>? settings = null)
+        Action<DesktopSettings>? settings = null, Func<DateTime>? clock = null)
     {
         var temp = NewTemp();
         var content = Path.Combine(temp, "content");
@@ -136,7 +137,7 @@ public sealed class GameWorld : IDisposable
             desktop = new DesktopSettings(Path.Combine(temp, "config", DesktopSettings.FileName), new Log());
             settings(desktop);
         }
-        var w = new GameWorld(content, temp, seedStore, seed, gameComponents, desktop);
+        var w = new GameWorld(content, temp, seedStore, seed, gameComponents, desktop, clock);
         w.Engine.Scenes.LoadNow(sceneName);
         return w;
     }

@@ -1,0 +1,24 @@
+using System.Globalization;
+using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.UI;
+
+namespace RedlineLaps.Game.Wheel;
+
+/// <summary>
+/// The countdown to the next day on its own text: each unit counted up to its next whole unit on
+/// its own, without carrying, so midnight reads 24 : 60 : 60.
+/// </summary>
+public sealed class demaining_time : Component
+{
+    public int h, m, s;
+
+    protected override void Update()
+    {
+        var now = Device.Now;
+        h = 24 - now.Hour;
+        m = 60 - now.Minute;
+        s = 60 - now.Second;
+        if (GetComponent<UIText>() is { } text) text.text = string.Create(CultureInfo.InvariantCulture, $"{h} : {m} : {s}");
+        else Log.Once("demaining_time:" + GameObject.Path, $"'{GameObject.Path}': demaining_time has no text to write the countdown on");
+    }
+}
