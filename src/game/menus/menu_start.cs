@@ -45,15 +45,15 @@ public sealed class menu_start : Component
     {
         if (!initializer) start();
         if (!Input.BackPressed) return;
-        if (shown(Start_cat)) quit();
-        else if (shown(prev_cat)) quit_no();
+        if (Start_cat.IsShown()) quit();
+        else if (prev_cat.IsShown()) quit_no();
     }
 
     public void start()
     {
         initializer = true;
-        set(Start_bg, true);
-        set(Start_cat, true);
+        Start_bg.SetShown(true);
+        Start_cat.SetShown(true);
         settings_open = false;
         if (show_faces(persistent_keys.Music, music_on, music_off) && menu_initializer.get_ist_time(Engine)) play_bg();
         show_faces(persistent_keys.Sound, sound_on, sound_off);
@@ -64,21 +64,21 @@ public sealed class menu_start : Component
 
     public void quit()
     {
-        set(Start_cat, false);
+        Start_cat.SetShown(false);
         tint(dimmed_tint);
         deactivate_bikes();
         close_pallet();
-        set(prev_bg, true);
-        set(prev_cat, true);
+        prev_bg.SetShown(true);
+        prev_cat.SetShown(true);
         if (AdsManager.Instance(Engine) is { } ads) ads.showVideoOrInterstitial();
         else Log.Once("menu:no-ads", $"menu_start: no AdsManager in the scene '{Scenes.ActiveSceneName}': no ad before the quit confirmation");
     }
 
     public void quit_no()
     {
-        set(prev_bg, false);
-        set(prev_cat, false);
-        set(Start_cat, true);
+        prev_bg.SetShown(false);
+        prev_cat.SetShown(false);
+        Start_cat.SetShown(true);
         tint(screen_tint);
         activate_bikes();
     }
@@ -135,8 +135,8 @@ public sealed class menu_start : Component
     private bool show_faces(string key, GameObject? on_face, GameObject? off_face)
     {
         bool on = read(key) == 0;
-        set(on_face, on);
-        set(off_face, !on);
+        on_face.SetShown(on);
+        off_face.SetShown(!on);
         return on;
     }
 
@@ -161,9 +161,9 @@ public sealed class menu_start : Component
 
     private void leave_for(GameObject? screen)
     {
-        set(Start_cat, false);
-        set(Start_bg, false);
-        set(screen, true);
+        Start_cat.SetShown(false);
+        Start_bg.SetShown(false);
+        screen.SetShown(true);
         deactivate_bikes();
         close_pallet();
         initializer = false;
@@ -233,10 +233,5 @@ public sealed class menu_start : Component
 
     private int read(string key) => persistent_keys.read(Store, key);
 
-    private static bool shown(GameObject? o) => o is { IsDestroyed: false, ActiveInHierarchy: true };
 
-    private static void set(GameObject? o, bool on)
-    {
-        if (o is { IsDestroyed: false }) o.SetActive(on);
-    }
 }

@@ -86,8 +86,8 @@ public sealed class model_selection : Component
         initializer = true;
         Engine.Shared<holder>()._instane = this;
         Store.SetInt(persistent_keys.player_unlocked(1), 1);
-        set(Model_selection_bg, true);
-        set(Model_selection_cat, true);
+        Model_selection_bg.SetShown(true);
+        Model_selection_cat.SetShown(true);
         // After a ride the menu opens straight on the showroom; the start screen's passing bikes must stop.
         if (!menu_initializer.get_ist_time(Engine))
         {
@@ -99,8 +99,8 @@ public sealed class model_selection : Component
         flag_to_move_next_prev_model = true;
         enable_disable_prev_next_bike_btns();
         write(score, read_score());
-        set(play_btn, true);
-        set(lock_panel, false);
+        play_btn.SetShown(true);
+        lock_panel.SetShown(false);
     }
 
     public void next_bike()
@@ -176,8 +176,8 @@ public sealed class model_selection : Component
 
     public void enable_disable_prev_next_bike_btns()
     {
-        set(prev_bike_btn, bike_num > 0);
-        set(next_bike_btn, bike_num < bike_count - 1);
+        prev_bike_btn.SetShown(bike_num > 0);
+        next_bike_btn.SetShown(bike_num < bike_count - 1);
     }
 
     private bool owned(int bike) => in_test_mode || Store.GetInt(persistent_keys.player_unlocked(bike), 0) != 0;
@@ -186,12 +186,12 @@ public sealed class model_selection : Component
     {
         if (owned(bike_num + 1))
         {
-            set(lock_panel, false);
-            set(play_btn, true);
+            lock_panel.SetShown(false);
+            play_btn.SetShown(true);
             return;
         }
-        set(lock_panel, true);
-        set(play_btn, false);
+        lock_panel.SetShown(true);
+        play_btn.SetShown(false);
         write(score, read_score());
         if (purchase_txt != null) purchase_txt.text = price(bike_num + 1).ToString(CultureInfo.InvariantCulture) + "$";
     }
@@ -227,22 +227,22 @@ public sealed class model_selection : Component
 
     public void next()
     {
-        set(bike(bike_num), false);
-        set(Model_selection_bg, false);
-        set(Model_selection_cat, false);
+        (bike(bike_num)).SetShown(false);
+        Model_selection_bg.SetShown(false);
+        Model_selection_cat.SetShown(false);
         Store.SetInt(persistent_keys.Player, bike_num + 1);
         Store.SetInt(persistent_keys.Health, health(bike_num + 1));
         initializer = false;
-        set(next_bg, true);
+        next_bg.SetShown(true);
     }
 
     public void back()
     {
-        set(bike(bike_num), false);
-        set(Model_selection_bg, false);
-        set(Model_selection_cat, false);
+        (bike(bike_num)).SetShown(false);
+        Model_selection_bg.SetShown(false);
+        Model_selection_cat.SetShown(false);
         initializer = false;
-        set(prev_bg, true);
+        prev_bg.SetShown(true);
     }
 
     public void WatchVideo()
@@ -266,7 +266,7 @@ public sealed class model_selection : Component
         GameObject.SetActive(false);
     }
 
-    public void cancel_StoreWatchVidepPanel() => set(storeWatchVidePanel, false);
+    public void cancel_StoreWatchVidepPanel() => storeWatchVidePanel.SetShown(false);
 
     /// <summary>Replays the boost and slow-motion tutorials in the next ride, with both stocks set to 10.</summary>
     public void helper_btn()
@@ -284,7 +284,6 @@ public sealed class model_selection : Component
         if (text != null) text.text = value.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static void set(GameObject? obj, bool active) => obj?.SetActive(active);
 
     private void absent(string typeName, string consequence) =>
         Log.Once("showroom:absent:" + typeName, $"model_selection: no {typeName} in the scene '{Scenes.ActiveSceneName}': {consequence}");

@@ -83,12 +83,12 @@ public sealed class handle_canvas_while_playing : Component
 
     /// <summary>Which screen shows, as the shown groups tell it.</summary>
     public ride_screen screen =>
-        shown(level_complete_mode) ? ride_screen.finished
-        : shown(death_mode) ? ride_screen.dead
-        : shown(Revive_video_pallet) ? ride_screen.video_offer
-        : shown(Revive_pallet) ? ride_screen.reviving
-        : shown(pause_mode) ? ride_screen.paused
-        : shown(play_mode) ? ride_screen.playing
+        level_complete_mode.IsShown() ? ride_screen.finished
+        : death_mode.IsShown() ? ride_screen.dead
+        : Revive_video_pallet.IsShown() ? ride_screen.video_offer
+        : Revive_pallet.IsShown() ? ride_screen.reviving
+        : pause_mode.IsShown() ? ride_screen.paused
+        : play_mode.IsShown() ? ride_screen.playing
         : ride_screen.none;
 
     /// <summary>Whether a finished rewarded video may still revive the bike before the death screen follows.</summary>
@@ -97,11 +97,11 @@ public sealed class handle_canvas_while_playing : Component
     protected override void Start()
     {
         Engine.Shared<holder>().instance = this;
-        set(play_mode, false);
-        set(pause_mode, false);
-        set(death_mode, false);
-        set(level_complete_mode, false);
-        set(leave_notice?.GameObject, false);
+        play_mode.SetShown(false);
+        pause_mode.SetShown(false);
+        death_mode.SetShown(false);
+        level_complete_mode.SetShown(false);
+        (leave_notice?.GameObject).SetShown(false);
         Audio.Volume = read(persistent_keys.Sound) != 0 ? 0f : 1f;
         if (show_play_mode_on_start) activate_play_mode();
     }
@@ -110,10 +110,10 @@ public sealed class handle_canvas_while_playing : Component
     {
         if (Input.BackPressed)
         {
-            if (shown(play_mode) || shown(pause_mode)) Pause_resume();
-            else if (shown(Revive_video_pallet)) revive_video_no();
+            if (play_mode.IsShown() || pause_mode.IsShown()) Pause_resume();
+            else if (Revive_video_pallet.IsShown()) revive_video_no();
         }
-        if (shown(Revive_pallet)) reterive();
+        if (Revive_pallet.IsShown()) reterive();
         if (!double.IsNaN(video_deadline) && Time.RealTimeSinceStart >= video_deadline) no_video_came();
     }
 
@@ -123,13 +123,13 @@ public sealed class handle_canvas_while_playing : Component
         if (!focused)
         {
             // No ad for a pause the player did not ask for: it would greet them on their return.
-            if (shown(play_mode) && !Time.Scale.IsHeldBy(pause_hold)) pause(ask_for_ad: false);
+            if (play_mode.IsShown() && !Time.Scale.IsHeldBy(pause_hold)) pause(ask_for_ad: false);
             return;
         }
-        if (read(persistent_keys.VideoShowed) == 1 && shown(Revive_video_pallet))
+        if (read(persistent_keys.VideoShowed) == 1 && Revive_video_pallet.IsShown())
         {
             Store.SetInt(persistent_keys.VideoShowed, 0);
-            set(Revive_video_pallet, false);
+            Revive_video_pallet.SetShown(false);
             await_video(focus_video_wait_seconds);
         }
     }
@@ -144,17 +144,17 @@ public sealed class handle_canvas_while_playing : Component
         }
         if (read(persistent_keys.Sound) == 0) Audio.Volume = 1f;
         Time.Scale.Release(pause_hold);
-        set(play_mode, true);
-        set(pause_mode, false);
-        set(leave_notice?.GameObject, false);
+        play_mode.SetShown(true);
+        pause_mode.SetShown(false);
+        (leave_notice?.GameObject).SetShown(false);
     }
 
     private void pause(bool ask_for_ad)
     {
         Time.Scale.Hold(pause_hold);
         Audio.Volume = 0f;
-        set(play_mode, false);
-        set(pause_mode, true);
+        play_mode.SetShown(false);
+        pause_mode.SetShown(true);
         write(score_pause, read(persistent_keys.Score));
         write(veh_crossed_pause, overtake_counters.of(Engine).vehicle_crossed);
         if (ask_for_ad) ads()?.showVideoOrInterstitial();
@@ -163,9 +163,9 @@ public sealed class handle_canvas_while_playing : Component
     /// <summary>The dead or fuel-less bike has stopped: the revive panel with its cause line.</summary>
     public void show_retrive_pallet(string s)
     {
-        set(play_mode, false);
+        play_mode.SetShown(false);
         if (death_message != null) death_message.text = s;
-        set(Revive_pallet, true);
+        Revive_pallet.SetShown(true);
         // A negative count is no chance at all.
         write(revive_chances, Math.Max(0, read(persistent_keys.Revive_chance)));
         death_hapned_at = (float)Time.RealTimeSinceStart;
@@ -181,7 +181,7 @@ public sealed class handle_canvas_while_playing : Component
             if (Revive_bar != null) Revive_bar.fill_amount = MapInterval((float)t, (float)t0, (float)(t0 + revive_seconds), 1f, 0f);
             return;
         }
-        set(Revive_pallet, false);
+        Revive_pallet.SetShown(false);
         death_of_player();
     }
 
@@ -195,14 +195,14 @@ public sealed class handle_canvas_while_playing : Component
     /// <summary>The revive button, or a finished video's reward: spends a chance and revives, else the offer or the death screen.</summary>
     public void alive_Again()
     {
-        set(Revive_pallet, false);
+        Revive_pallet.SetShown(false);
         video_deadline = double.NaN;
         CancelInvoke(nameof(check_func));
         var contacts = player_obj_to_retrive?.GetComponent<colission>();
         // Dead past the last lap line: bringing the bike back would ride on after the race; the race ends instead.
         if (contacts is { lap_complete_flag: true })
         {
-            set(Revive_video_pallet, false);
+            Revive_video_pallet.SetShown(false);
             finish_instead_of_revive(contacts);
             return;
         }
@@ -224,15 +224,15 @@ public sealed class handle_canvas_while_playing : Component
 
     public void show_revive_video_offer()
     {
-        set(Revive_pallet, false);
+        Revive_pallet.SetShown(false);
         video_asked = false;
-        set(Revive_video_pallet, true);
+        Revive_video_pallet.SetShown(true);
     }
 
     /// <summary>Yes to the video: the offer goes and the video is asked for after 3 s of game time.</summary>
     public void revive_video_yes()
     {
-        set(Revive_video_pallet, false);
+        Revive_video_pallet.SetShown(false);
         Invoke(nameof(check_func), video_check_delay);
     }
 
@@ -254,14 +254,14 @@ public sealed class handle_canvas_while_playing : Component
 
     public void revive_video_no()
     {
-        set(Revive_video_pallet, false);
+        Revive_video_pallet.SetShown(false);
         death_of_player();
     }
 
     /// <summary>Closes the offer. With no video asked for, nothing can revive the bike: the death screen follows.</summary>
     public void closeRevivePanel()
     {
-        set(Revive_video_pallet, false);
+        Revive_video_pallet.SetShown(false);
         if (video_asked) await_video(video_wait_seconds);
         else death_of_player();
     }
@@ -277,7 +277,7 @@ public sealed class handle_canvas_while_playing : Component
     public void death_of_player()
     {
         video_deadline = double.NaN;
-        set(death_mode, true);
+        death_mode.SetShown(true);
         write(score_death, read(persistent_keys.Score));
         write(veh_crossed_death, overtake_counters.of(Engine).vehicle_crossed);
         ads()?.showVideoOrInterstitial();
@@ -315,17 +315,17 @@ public sealed class handle_canvas_while_playing : Component
 
     private void show_headline(bool passed)
     {
-        set(level_complete_texture, passed);
-        set(level_fail_texture, !passed);
+        level_complete_texture.SetShown(passed);
+        level_fail_texture.SetShown(!passed);
     }
 
     private void complete_screen(bool next_level, bool checkpoint_met, bool stars_met)
     {
-        set(play_mode, false);
-        set(level_complete_mode, true);
-        set(next_level_btn, next_level);
-        set(checkpoint_met ? chkpoint_obj_complete : chkpoint_obj_failed, true);
-        set(stars_met ? Star_obj_complete : Star_obj_failed, true);
+        play_mode.SetShown(false);
+        level_complete_mode.SetShown(true);
+        next_level_btn.SetShown(next_level);
+        (checkpoint_met ? chkpoint_obj_complete : chkpoint_obj_failed).SetShown(true);
+        (stars_met ? Star_obj_complete : Star_obj_failed).SetShown(true);
         write(score_lev_complete, read(persistent_keys.Score));
         write(veh_crossed_lev_complete, overtake_counters.of(Engine).vehicle_crossed);
         ads()?.showVideoOrInterstitial();
@@ -336,7 +336,7 @@ public sealed class handle_canvas_while_playing : Component
     public void activate_play_mode()
     {
         video_deadline = double.NaN;
-        set(play_mode, true);
+        play_mode.SetShown(true);
     }
 
     /// <summary>Retry: the same scene again; the intro flag is left alone, so the retry skips the intro.</summary>
@@ -413,10 +413,5 @@ public sealed class handle_canvas_while_playing : Component
         if (text != null) text.text = NumberText.Of(value);
     }
 
-    private static bool shown(GameObject? o) => o is { IsDestroyed: false, ActiveInHierarchy: true };
 
-    private static void set(GameObject? o, bool on)
-    {
-        if (o != null && !o.IsDestroyed) o.SetActive(on);
-    }
 }

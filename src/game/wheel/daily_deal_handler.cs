@@ -43,8 +43,8 @@ public sealed class daily_deal_handler : Component
         initializer = true;
         Engine.Shared<holder>().instance = this;
         bool any = show_chances(chances()) != 0;
-        set(no_more_daily_deals, !any);
-        set(shine, any);
+        no_more_daily_deals.SetShown(!any);
+        shine.SetShown(any);
     }
 
     /// <summary>Writes a count of chances on the screen; returns it.</summary>
@@ -75,22 +75,22 @@ public sealed class daily_deal_handler : Component
             ticker()?.start_ticking();
         }
         // The glow needs two chances: after the spin that leaves one it goes out.
-        set(shine, chances() >= 2);
+        shine.SetShown(chances() >= 2);
     }
 
     public void no_more_chances()
     {
-        set(shine, false);
-        if (!wait_for_touch_again) set(no_more_daily_deals, true);
+        shine.SetShown(false);
+        if (!wait_for_touch_again) no_more_daily_deals.SetShown(true);
     }
 
-    public void close_no_more_daily_deals() => set(no_more_daily_deals, false);
+    public void close_no_more_daily_deals() => no_more_daily_deals.SetShown(false);
 
     public void back_to_menu()
     {
         GameObject.SetActive(false);
         initializer = false;
-        set(prev_cat, true);
+        prev_cat.SetShown(true);
     }
 
     private int chances() => persistent_keys.read(Store, persistent_keys.daily_deals_chances);
@@ -106,8 +106,4 @@ public sealed class daily_deal_handler : Component
         return null;
     }
 
-    private static void set(GameObject? o, bool on)
-    {
-        if (o is { IsDestroyed: false }) o.SetActive(on);
-    }
 }
