@@ -25,6 +25,18 @@ public class LevelScenesTests
     }
 
     [Theory]
+    [InlineData("Level_1")]
+    [InlineData("Level_3")]
+    [InlineData("Level_5")]
+    public void A_tool_reading_the_scene_file_gets_the_track_the_game_builds_from_it(string level)
+    {
+        var file = Path.Combine(GameWorld.RealContent, "scenes", level + ".json");
+        var layout = RedlineLaps.Track.TrackLayout.Build(RedlineLaps.Track.TrackDescription.Parse(RedlineLaps.Platform.Content.SceneFileText.Read(file)));
+        using var w = GameWorld.OnScene(level);
+        Assert.Equal(w.Get<PathMover>("Player Mover").WaypointCount, layout.Waypoints.Count);
+    }
+
+    [Theory]
     [InlineData("Level_2", 2)]
     [InlineData("Level_3", 3)]
     [InlineData("Level_4", 4)]
