@@ -1,5 +1,5 @@
 // Builds a track from its JSON description, or from the first track of a scene file (such as
-// content/scenes/Level_1.json), and draws a top-down map of it, so that a person
+// content/scenes/Level_1.json, or a level written against it), and draws a top-down map of it, so that a person
 // can check the layout: the road and its scenery as seen from above, the centreline, and the
 // waypoints coloured by kind (red "r", blue "l", white straight, yellow the first); and, on
 // request, views from the chase camera at given distances along the lap.
@@ -26,9 +26,10 @@ for (int a = 2; a < args.Length; a++)
 TrackDescription description;
 try
 {
-    description = TrackDescription.Parse(File.ReadAllText(args[0]));
+    // A level written against another scene is read composed, as the game reads it.
+    description = TrackDescription.Parse(RedlineLaps.Platform.Content.SceneFileText.Read(args[0]));
 }
-catch (Exception e) when (e is FormatException or JsonException or IOException or UnauthorizedAccessException)
+catch (Exception e) when (e is FormatException or JsonException or IOException or UnauthorizedAccessException or RedlineLaps.Platform.Content.ContentException)
 {
     Console.Error.WriteLine($"{args[0]}: {e.Message}");
     return 1;

@@ -92,7 +92,7 @@ public sealed class ContentLoader
         return root;
     }
 
-    private static JsonDocument Parse(string path, string file)
+    internal static JsonDocument Parse(string path, string file)
     {
         string text;
         try { text = File.ReadAllText(path); }

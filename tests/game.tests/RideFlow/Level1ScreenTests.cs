@@ -400,8 +400,8 @@ public class Level1ScreenTests
         Assert.Equal([gate, star], markers);
         Assert.Equal(("500", "8"), (Text(w, "Level complete/Panel/Cash/Value"), Text(w, "Level complete/Panel/Overtaken/Value")));
         Assert.Equal(0f, w.Engine.Time.TimeScale);
-        // Level 1 is the last level of this build: no next-level button even on a full pass.
-        Assert.False(w.Object(panel + "Next level").ActiveSelf);
+        // Level_2 is in the build: the next-level button comes with a full pass only.
+        Assert.Equal(variant == "level_complete", w.Object(panel + "Next level").ActiveSelf);
         var after = w.Store.Snapshot().ToDictionary();
         if (variant == "level_complete")
         {
