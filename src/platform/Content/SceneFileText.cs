@@ -18,6 +18,8 @@ public static class SceneFileText
 
         (string Path, string File)? BaseBeside(string name)
         {
+            // Only a scene beside this one: a base named with folders or '..' is not looked for.
+            if (!AssetLibrary.IsPlainName(name)) return null;
             var candidate = System.IO.Path.Combine(folder, name + ".json");
             return File.Exists(candidate) ? (candidate, name + ".json") : null;
         }
