@@ -102,7 +102,8 @@ internal sealed class InterfaceRenderer(ImageDrawer images, TextDrawer texts)
             var pr = o.GetComponent<UIRect>();
             if (pr != null && placements.TryGetValue(pr, out parent)) break;
         }
-        float turn = rect.rotation * Angles.Deg2Rad;
+        // The object's own turn about z counts too: components that spin a picture turn its transform.
+        float turn = (rect.rotation + rect.GameObject.Transform.LocalEuler.Z) * Angles.Deg2Rad;
         if (turn == 0f) return parent;
         var pivot = min + size * rect.pivot;
         // Turn about the pivot, then apply the parent's placement.

@@ -55,7 +55,7 @@ public class MenuJourneyTests
             seed.Save();
         }
         var script = Path.Combine(dir, "journey.json");
-        File.WriteAllText(script, Script());
+        File.WriteAllText(script, Script(Journey));
         var state = Path.Combine(dir, "state.json");
 
         var r = AppProcess.Run(["--headless", "--seed", "5", "--ad-fill", "never", "--input", script, "--store", storePath,
@@ -82,8 +82,47 @@ public class MenuJourneyTests
         Assert.Equal(0, (cash - (StartingCash - model_selection.price(2))) % 10);
     }
 
+    // Splash and loading card: the menu is up at 5 s. The spin runs at most about 10 s.
+    private static readonly object[] WheelJourney =
+    [
+        new Tap(6.0, "menu", nameof(menu_start), nameof(menu_start.daily_deals)),
+        new Tap(7.0, "menu", nameof(RedlineLaps.Game.Wheel.daily_deal_handler), nameof(RedlineLaps.Game.Wheel.daily_deal_handler.rotate_wheel)),
+    ];
+
+    private const string WheelPath = "Menu Canvas/Wheel screen/Wheel area/Wheel";
+
+    [Fact]
+    public void A_first_session_opens_the_prize_wheel_from_the_start_screen_spins_it_once_and_keeps_the_prize()
+    {
+        var dir = AppProcess.TempDir();
+        var storePath = Path.Combine(dir, "store.json");
+        var script = Path.Combine(dir, "wheel.json");
+        File.WriteAllText(script, Script(WheelJourney));
+        var state = Path.Combine(dir, "state.json");
+
+        var r = AppProcess.Run(["--headless", "--seed", "5", "--ad-fill", "never", "--input", script, "--store", storePath,
+            "--frames", (22 * 60).ToString(CultureInfo.InvariantCulture), "--state-out", state, "--watch", "Menu Canvas/Wheel screen", "--watch", WheelPath], timeoutSeconds: 180);
+
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(state));
+        var objects = doc.RootElement.GetProperty("objects");
+        Assert.True(objects.GetProperty("Menu Canvas/Wheel screen").GetProperty("active").GetBoolean(), "the wheel screen is not up");
+        // The wheel turned from where it rests and has stopped.
+        Assert.NotEqual(0f, objects.GetProperty(WheelPath).GetProperty("local_euler")[2].GetSingle());
+        Assert.True(objects.GetProperty(WheelPath).GetProperty("components").GetProperty("rotate_wheel").GetProperty("rotation").GetSingle() >= -0.5f, "the wheel still turns");
+        using var after = new Log(Path.Combine(dir, "check.log"), toStderr: false);
+        var store = new PersistentStore(storePath, after);
+        // Two chances on a first launch, one spent; one prize paid: an extra spin gives the chance back.
+        var prizes = new[] { persistent_keys.boost_motion, persistent_keys.slow_motion, persistent_keys.Score, persistent_keys.Revive_chance }
+            .Select(k => (k, store.GetInt(k))).Where(p => p.Item2 > 0).ToList();
+        int chances = store.GetInt(persistent_keys.daily_deals_chances);
+        Assert.True(prizes.Count == 1 && chances == 1 || prizes.Count == 0 && chances == 2, $"chances {chances}, prizes {string.Join(", ", prizes)}");
+        if (prizes.Count == 1) Assert.Contains(prizes[0].Item2, prizes[0].k == persistent_keys.Score ? new[] { 500, 750 } : new[] { 1, 2 });
+        Assert.DoesNotContain("wheel:no-prize", r.Stderr);
+    }
+
     /// <summary>The journey as an input script, each tap at the centre of its button as the scene lays it out.</summary>
-    private static string Script()
+    private static string Script(object[] journey)
     {
         var events = new StringBuilder();
         void Add(double at, string type, Vector2? p = null, string? key = null)
@@ -94,7 +133,7 @@ public class MenuJourneyTests
             if (key != null) events.Append($", \"key\": \"{key}\"");
             events.Append('}');
         }
-        foreach (var step in Journey)
+        foreach (var step in journey)
         {
             if (step is Tap tap)
             {

@@ -22,6 +22,7 @@ public class MenuSceneTests
     private const string Start = "Menu Canvas/Start screen";
     private const string Showroom = "Menu Canvas/Showroom";
     private const string Levels = "Menu Canvas/Level selection";
+    private const string Wheel = "Menu Canvas/Wheel screen";
 
     private static GameWorld Menu(Action<RedlineLaps.Platform.Store.PersistentStore>? seed = null) =>
         GameWorld.OnScene("menu", seed, start: LevelStart.FirstRun);
@@ -53,8 +54,11 @@ public class MenuSceneTests
         Assert.Same(w.Object(Showroom), showroom.Model_selection_bg);
         Assert.Same(w.Object(Showroom), levels.prev_bg);
         Assert.Same(w.Object(Levels), showroom.next_bg);
-        // The wheel's screen arrives later: its move is skipped while the field is empty.
-        Assert.Null(menu.daily_deals_cat);
+        // Daily deals opens the wheel screen, which the set-up keeps hidden and whose back returns to the start screen.
+        Assert.Same(w.Object(Wheel), menu.daily_deals_cat);
+        Assert.Same(w.Object(Wheel), init.DailDealPanel);
+        Assert.False(w.Object(Wheel).ActiveSelf);
+        Assert.Same(start, w.Get<RedlineLaps.Game.Wheel.daily_deal_handler>(Wheel).prev_cat);
         // The crossfade works on the picture of the level selection's own object.
         Assert.NotNull(w.Object(Levels).GetComponent<level_screen_fade_inout>());
         Assert.NotNull(w.Object(Levels).GetComponent<UIImage>());
@@ -314,6 +318,9 @@ public class MenuSceneTests
         { "Menu Canvas/Level controls/Prev level", Levels, "level_selection", "prev_level" },
         { "Menu Canvas/Level controls/Next level", Levels, "level_selection", "next_level" },
         { "Menu Canvas/Level controls/Play", Levels, "level_selection", "play" },
+        { Wheel + "/Panel/Spin", Wheel, "daily_deal_handler", "rotate_wheel" },
+        { Wheel + "/Back", Wheel, "daily_deal_handler", "back_to_menu" },
+        { Wheel + "/No more/Card/Close", Wheel, "daily_deal_handler", "close_no_more_daily_deals" },
     };
 
     [Theory]
@@ -430,7 +437,7 @@ public class MenuSceneTests
     public static TheoryData<string, int, int> Shapes()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var screen in new[] { "start", "quit", "video", "showroom", "showroom_locked", "levels", "levels_locked", "loading" })
+        foreach (var screen in new[] { "start", "quit", "video", "showroom", "showroom_locked", "levels", "levels_locked", "loading", "wheel", "wheel_empty" })
             foreach (var (wd, ht) in new[] { (1280, 720), (1024, 768), (720, 1280) }) data.Add(screen, wd, ht);
         return data;
     }
@@ -446,6 +453,11 @@ public class MenuSceneTests
         switch (screen)
         {
             case "quit": w.Get<menu_start>(Start).quit(); break;
+            case "wheel": w.Get<menu_start>(Start).daily_deals(); break;
+            case "wheel_empty":
+                w.Store.SetInt(persistent_keys.daily_deals_chances, 0);
+                w.Get<menu_start>(Start).daily_deals();
+                break;
             case "video": w.Get<menu_initializer>("Menu").OPenWatchVideoPanel(); break;
             case "showroom" or "showroom_locked":
                 w.Get<menu_start>(Start).move_to_next();

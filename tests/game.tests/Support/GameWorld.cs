@@ -76,11 +76,12 @@ public sealed class GameWorld : IDisposable
     /// A level opens by <paramref name="start"/>: by default the ride is under way from the first frame, as the tests of the ride expect.
     /// Unless <paramref name="houseAds"/>, the house ad provider fills nothing, as when no ad is
     /// to be had: a screen asks for its ad and no card comes up over it. With it, the content's
-    /// ad settings hold and cards and reels come up as they do for a player.
+    /// ad settings hold and cards and reels come up as they do for a player. <paramref name="clock"/> stands for the device's local date and time.
     /// </remarks>
-    public static GameWorld OnScene(string scene, Action<PersistentStore>? seedStore = null, int seed = 1, LevelStart start = LevelStart.Riding, bool houseAds = false)
+    public static GameWorld OnScene(string scene, Action<PersistentStore>? seedStore = null, int seed = 1, LevelStart start = LevelStart.Riding, bool houseAds = false,
+        Func<DateTime>? clock = null)
     {
-        var w = new GameWorld(RealContent, NewTemp(), seedStore, seed);
+        var w = new GameWorld(RealContent, NewTemp(), seedStore, seed, null, null, clock);
         if (!houseAds) w.Engine.Ads.Use(w.Engine.Ads.Settings.WithFill(RedlineLaps.Platform.Ads.AdFill.Never));
         if (start != LevelStart.FirstRun)
         {

@@ -20,6 +20,7 @@ internal static class Catalogue
         yield return ("icon_marker.png", GlowArt.Marker);
         yield return ("flame.png", GlowArt.Flame);
         yield return ("menu_start_frame.png", MenuArt.StartFrame);
+        yield return ("wheel_face.png", MenuArt.WheelFace);
         for (int n = 1; n <= MenuArt.LevelCount; n++)
         {
             int level = n;

@@ -143,6 +143,29 @@ internal static class MenuArt
         return c;
     }
 
+    public const int WheelSize = 512;
+
+    /// <summary>
+    /// The prize wheel's face: eight wedges, red and dark in turn, the first centred at the top, a
+    /// thin orange line between them and round the rim. The prizes are written over it by the scene.
+    /// </summary>
+    public static Canvas WheelFace()
+    {
+        var c = new Canvas(WheelSize, WheelSize);
+        var centre = V(WheelSize / 2f, WheelSize / 2f);
+        float r = WheelSize / 2f - 4;
+        for (int k = 0; k < 8; k++)
+        {
+            // Picture y grows downwards: angle 0 is straight up and the wedges go clockwise.
+            float from = (k * 45 - 22.5f - 90) * MathF.PI / 180, to = (k * 45 + 22.5f - 90) * MathF.PI / 180;
+            var wedge = Shapes.Polygon([centre, .. Shapes.Arc(centre, r, from, to, 16)]);
+            c.Fill(wedge, Palette.Hex(k % 2 == 0 ? "#b8281c" : "#1c2230"));
+            c.Fill(Shapes.Line(centre, centre + r * V(MathF.Cos(from), MathF.Sin(from)), 3), Palette.Hex("#ff9e1a").WithAlpha(0.8f));
+        }
+        c.Fill(Shapes.Rim(Shapes.Circle(centre, r - 2), 4), Palette.Hex("#ff9e1a"));
+        return c;
+    }
+
     /// <summary>Bike n's card for the info panel: the bike side on in its livery, over a soft floor shadow.</summary>
     public static Canvas BikeCard(Livery l)
     {
