@@ -133,11 +133,24 @@ public class MenuJourneyTests
             if (key != null) events.Append($", \"key\": \"{key}\"");
             events.Append('}');
         }
-        foreach (var step in journey)
+        // Each scene is loaded once to lay out its buttons, however many taps it takes.
+        var worlds = new Dictionary<string, GameWorld>();
+        try
+        {
+            foreach (var step in journey) AddStep(step);
+        }
+        finally
+        {
+            foreach (var w in worlds.Values) w.Dispose();
+        }
+        return "{\"events\": [\n" + events + "\n]}";
+
+        void AddStep(object step)
         {
             if (step is Tap tap)
             {
-                var centre = ButtonCentre(tap.Scene, tap.Component, tap.Method, tap.Under);
+                if (!worlds.TryGetValue(tap.Scene, out var world)) worlds[tap.Scene] = world = GameWorld.OnScene(tap.Scene, start: LevelStart.FirstRun);
+                var centre = ButtonCentre(world, tap.Component, tap.Method, tap.Under);
                 Add(tap.At, "touch_down", centre);
                 Add(tap.At + 0.05, "touch_up", centre);
             }
@@ -147,12 +160,10 @@ public class MenuJourneyTests
                 Add(k.At + 0.05, "key_up", key: k.Name);
             }
         }
-        return "{\"events\": [\n" + events + "\n]}";
     }
 
-    private static Vector2 ButtonCentre(string scene, string component, string method, string under)
+    private static Vector2 ButtonCentre(GameWorld w, string component, string method, string under)
     {
-        using var w = GameWorld.OnScene(scene, start: LevelStart.FirstRun);
         var buttons = w.Engine.Components.OfType<UIButton>()
             .Where(b => b.on_click is { } c && c.ComponentType.Name == component && c.Method == method && b.GameObject.Path.StartsWith(under, StringComparison.Ordinal)).ToList();
         var button = Assert.Single(buttons);
