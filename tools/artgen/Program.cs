@@ -5,22 +5,46 @@ using RedlineLaps.Platform.Rendering.Png;
 using RedlineLaps.Tools.ArtGen.Art;
 using RedlineLaps.Tools.ArtGen.Raster;
 
-bool sheetGiven = args.Length == 3 && args[1] == "--sheet";
-if (args.Length != 1 && !sheetGiven)
+string? output = null, sheet = null, scenes = null;
+bool usage = false;
+for (int i = 0; i < args.Length && !usage; i++)
 {
-    Console.Error.WriteLine("usage: artgen <output folder> [--sheet FILE]");
+    if (args[i] is "--sheet" or "--scenes")
+    {
+        if (i + 1 >= args.Length) { usage = true; break; }
+        if (args[i] == "--sheet") sheet = args[++i]; else scenes = args[++i];
+    }
+    else if (output == null && !args[i].StartsWith("--")) output = args[i];
+    else usage = true;
+}
+if (usage || output == null)
+{
+    Console.Error.WriteLine("usage: artgen <output folder> [--sheet FILE] [--scenes DIR]");
     return 2;
 }
-string output = args[0];
-// By default the sheet goes beside this tool's sources, found from the repository root.
-string? sheet = sheetGiven ? args[2]
-    : Directory.Exists(Path.Combine("tools", "artgen")) ? Path.Combine("tools", "artgen", "contact_sheet.png") : null;
+// By default the sheet goes beside this tool's sources and the scenes are the game's, both found from the repository root.
+sheet ??= Directory.Exists(Path.Combine("tools", "artgen")) ? Path.Combine("tools", "artgen", "contact_sheet.png") : null;
+scenes ??= Path.Combine("content", "scenes");
+if (!Directory.Exists(scenes))
+{
+    Console.Error.WriteLine($"artgen: the level previews draw each level's circuit from its scene, and there is no folder {scenes}: run from the repository root or pass --scenes DIR");
+    return 2;
+}
 Directory.CreateDirectory(output);
 
 var drawn = new List<(string File, Canvas Image)>();
-foreach (var (file, draw) in Catalogue.All())
+foreach (var (file, draw) in Catalogue.All(scenes))
 {
-    var image = draw();
+    Canvas image;
+    try
+    {
+        image = draw();
+    }
+    catch (FormatException e)
+    {
+        Console.Error.WriteLine($"artgen: {file}: {e.Message}");
+        return 2;
+    }
     image.PadEdges();
     PngEncoder.Write(Path.Combine(output, file), image.Width, image.Height, image.ToRgba(), PngPixelFormat.Rgba);
     Console.WriteLine($"{file,-24} {image.Width}x{image.Height}");

@@ -1,5 +1,6 @@
 using RedlineLaps.Game.Autopilot;
 using RedlineLaps.Game.Ride;
+using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Movement;
@@ -34,6 +35,23 @@ public class LevelScenesTests
         var layout = RedlineLaps.Track.TrackLayout.Build(RedlineLaps.Track.TrackDescription.Parse(RedlineLaps.Platform.Content.SceneFileText.Read(file)));
         using var w = GameWorld.OnScene(level);
         Assert.Equal(w.Get<PathMover>("Player Mover").WaypointCount, layout.Waypoints.Count);
+    }
+
+    // The short intro has no camera moves: its fade-in image must be shown, or the level never leaves its intro.
+    [Theory]
+    [InlineData("Level_1", true, 5.0)]
+    [InlineData("Level_2", true, 5.0)]
+    [InlineData("Level_3", true, 5.0)]
+    [InlineData("Level_4", false, 2.0)]
+    [InlineData("Level_5", false, 2.0)]
+    public void Each_level_leaves_its_intro_for_play_when_its_intro_ends(string level, bool longIntro, double playAt)
+    {
+        using var w = GameWorld.OnScene(level, start: LevelStart.FirstRun);
+        Assert.Equal(longIntro, w.Get<player_intro_anim>("Intro").level_1_intro);
+        Assert.Equal(!longIntro, w.Object("Intro/Intro Canvas/Fade in").ActiveSelf);
+        Assert.True(w.StepUntil(() => w.Object("Game Play").ActiveSelf, 60 * 10), $"{level} never left its intro");
+        Assert.Equal(playAt, w.Engine.Time.GameSeconds, 0.1);
+        Assert.False(w.Object("Intro").ActiveSelf);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using RedlineLaps.Game.Menus;
+using RedlineLaps.Game.Objectives;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Game.Tests.Support;
@@ -273,14 +274,16 @@ public class MenuSceneTests
             var picture = PngPixels.Read(Path.Combine(GameWorld.RealContent, "textures", fade.sp[i].Name + ".png"));
             Assert.Equal(16f / 9f, picture.Width / (float)picture.Height, 0.01f);
         }
-        // Level 1's objectives are the ones its own scene sets.
-        using var level = JsonDocument.Parse(File.ReadAllText(Path.Combine(GameWorld.RealContent, "scenes", "Level_1.json")));
-        int Target(string obj, string type, string field) => level.RootElement.GetProperty("objects").EnumerateArray()
-            .First(o => o.GetProperty("name").GetString() == obj).GetProperty("components").EnumerateArray()
-            .First(c => c.GetProperty("type").GetString() == type).GetProperty(field).GetInt32();
-        var first = string.Join(" ", levels.objective[0].SelfAndDescendants().Select(o => o.GetComponent<UIText>()?.text).OfType<string>());
-        Assert.Contains($"{Target("Stars", "Stars_handler", "stars_for_this_lap")} of {Target("Stars", "Stars_handler", "total_stars")} stars", first);
-        Assert.Contains($"{Target("create_check_point", "create_check_point", "check_point_for_lap")} of {Target("create_check_point", "create_check_point", "Total_checkpoint")} checkpoints", first);
+        // Each level's objectives are the ones its own scene, as composed over its base, sets.
+        for (int i = 0; i < levels.total_level; i++)
+        {
+            var shown = string.Join(" ", levels.objective[i].SelfAndDescendants().Select(o => o.GetComponent<UIText>()?.text).OfType<string>());
+            using var level = GameWorld.OnScene($"Level_{i + 1}");
+            var stars = level.Get<Stars_handler>("Stars");
+            var gates = level.Get<create_check_point>("create_check_point");
+            Assert.Contains($"{stars.stars_for_this_lap} of {stars.total_stars} stars", shown);
+            Assert.Contains($"{gates.check_point_for_lap} of {gates.Total_checkpoint} checkpoints", shown);
+        }
 
         var circle = w.Get<LoadingCircle>("Menu Canvas/Loading");
         Assert.StartsWith("Menu Canvas/Loading/", circle.circularSilder!.GameObject.Path, StringComparison.Ordinal);

@@ -5,7 +5,8 @@ namespace RedlineLaps.Tools.ArtGen.Art;
 /// <summary>Every picture the game ships, by file name, in the order the contact sheet lays them out.</summary>
 internal static class Catalogue
 {
-    public static IEnumerable<(string File, Func<Canvas> Draw)> All()
+    /// <param name="scenesFolder">The game's scenes, from which the level previews take their circuits.</param>
+    public static IEnumerable<(string File, Func<Canvas> Draw)> All(string scenesFolder)
     {
         foreach (var l in Livery.All) yield return ($"bike_skin_{l.Number}.png", () => BikeSkins.Draw(l));
         foreach (var l in Livery.All) yield return ($"rider_skin_{l.Number}.png", () => RiderSkins.Draw(l));
@@ -24,7 +25,7 @@ internal static class Catalogue
         for (int n = 1; n <= MenuArt.LevelCount; n++)
         {
             int level = n;
-            yield return ($"level_preview_{level}.png", () => MenuArt.LevelPreview(level));
+            yield return ($"level_preview_{level}.png", () => MenuArt.LevelPreview(level, LevelCircuits.Loop(scenesFolder, level)));
         }
         foreach (var l in Livery.All.Take(5)) yield return ($"bike_card_{l.Number}.png", () => MenuArt.BikeCard(l));
     }

@@ -16,27 +16,24 @@ internal static class MenuArt
     public const int CardWidth = 320, CardHeight = 160;
 
     /// <summary>A level's look: sky, ground, the circuit's outline on the ground and its scenery.</summary>
-    private sealed record Scenery(string SkyTop, string SkyLow, string Ground, string GroundFar, string Road, string Kerb, string Prop, string Hill, Vector2[] Loop, int Props, uint Seed, bool Lights = false);
+    private sealed record Scenery(string SkyTop, string SkyLow, string Ground, string GroundFar, string Road, string Kerb, string Prop, string Hill, int Props, uint Seed, bool Lights = false);
 
-    // Each loop is the circuit seen from above in a 100 x 100 box, laid flat on the ground by the preview.
     private static readonly Scenery[] Levels =
     [
-        new("#3d7fd6", "#cfe0ee", "#5f9e3c", "#8dbb62", "#2b2e33", "#e23a2a", "#2f6b2a", "#7aa0b8",
-            [V(10, 50), V(20, 15), V(80, 12), V(92, 45), V(78, 88), V(25, 86)], 26, 1),
-        new("#d9642a", "#f6c27a", "#d3a25c", "#e7c27f", "#3a3330", "#f2f2ee", "#7d5a2c", "#b06a3a",
-            [V(8, 40), V(30, 10), V(55, 35), V(90, 12), V(94, 70), V(60, 90), V(15, 85)], 14, 2),
-        new("#2c9ad8", "#bfeaf6", "#e2d3a0", "#2f8fc4", "#30343a", "#e23a2a", "#3f8a3a", "#6fb4d0",
-            [V(12, 30), V(50, 8), V(88, 30), V(80, 60), V(92, 90), V(40, 80), V(8, 88)], 18, 3),
-        new("#070a1c", "#2a2f5a", "#1d2230", "#262c40", "#3a3f4c", "#ffb020", "#5a6378", "#141830",
-            [V(10, 15), V(90, 15), V(90, 50), V(50, 50), V(50, 88), V(10, 88)], 22, 4, Lights: true),
-        new("#8fb8e0", "#eef4fa", "#eef2f6", "#d4dee8", "#34383f", "#d4182a", "#2c4a3a", "#9aa8b8",
-            [V(20, 12), V(85, 20), V(70, 50), V(92, 85), V(30, 90), V(35, 55), V(8, 40)], 20, 5),
+        new("#3d7fd6", "#cfe0ee", "#5f9e3c", "#8dbb62", "#2b2e33", "#e23a2a", "#2f6b2a", "#7aa0b8", 26, 1),
+        new("#3a2f6b", "#f29a5c", "#d3a25c", "#e7c27f", "#3a3330", "#f2f2ee", "#7d5a2c", "#b06a3a", 14, 2),
+        new("#2c9ad8", "#bfeaf6", "#e2d3a0", "#2f8fc4", "#30343a", "#e23a2a", "#3f8a3a", "#6fb4d0", 18, 3),
+        new("#070a1c", "#2a2f5a", "#1d2230", "#262c40", "#3a3f4c", "#ffb020", "#5a6378", "#141830", 22, 4, Lights: true),
+        new("#8fb8e0", "#eef4fa", "#eef2f6", "#d4dee8", "#34383f", "#d4182a", "#2c4a3a", "#9aa8b8", 20, 5),
     ];
 
     public static int LevelCount => Levels.Length;
 
-    /// <summary>Level n's preview, 16:9: sky, hills, ground, the circuit and its scenery.</summary>
-    public static Canvas LevelPreview(int level)
+    /// <summary>
+    /// Level n's preview, 16:9: sky, hills, ground, and its circuit (seen from above in a 100 x 100
+    /// box, first point on the start line) laid flat on the ground among its scenery.
+    /// </summary>
+    public static Canvas LevelPreview(int level, Vector2[] loop)
     {
         var s = Levels[level - 1];
         var c = new Canvas(PreviewWidth, PreviewHeight);
@@ -58,7 +55,7 @@ internal static class MenuArt
         c.Fill(Shapes.Rect(0, horizon, PreviewWidth, PreviewHeight), Paints.Vertical(horizon, PreviewHeight, Palette.Hex(s.GroundFar), Palette.Hex(s.Ground)));
 
         // The loop laid on the ground: wider at the front than at the back.
-        var path = Smooth(s.Loop).Select(p => Ground(p, horizon)).ToArray();
+        var path = loop.Select(p => Ground(p, horizon)).ToArray();
         for (int i = 0; i < s.Props; i++)
         {
             var p = Ground(V(rng.Hash(i, 20) * 110 - 5, rng.Hash(i, 21) * 105), horizon);
@@ -79,23 +76,6 @@ internal static class MenuArt
         // A soft shade at the bottom so the label and objectives read over any ground.
         c.Fill(Shapes.Rect(0, PreviewHeight * 0.7f, PreviewWidth, PreviewHeight), Paints.Vertical(PreviewHeight * 0.7f, PreviewHeight, Color.Black.WithAlpha(0), Color.Black.WithAlpha(0.45f)));
         return c;
-    }
-
-    // Catmull-Rom through the corners, closed: a circuit of sweeping bends rather than a polygon.
-    private static Vector2[] Smooth(Vector2[] corners)
-    {
-        var pts = new List<Vector2>();
-        int n = corners.Length;
-        for (int i = 0; i < n; i++)
-        {
-            Vector2 p0 = corners[(i - 1 + n) % n], p1 = corners[i], p2 = corners[(i + 1) % n], p3 = corners[(i + 2) % n];
-            for (int k = 0; k < 16; k++)
-            {
-                float t = k / 16f, t2 = t * t, t3 = t2 * t;
-                pts.Add(0.5f * (2 * p1 + (p2 - p0) * t + (2 * p0 - 5 * p1 + 4 * p2 - p3) * t2 + (3 * p1 - p0 - 3 * p2 + p3) * t3));
-            }
-        }
-        return pts.ToArray();
     }
 
     private static Vector2 Ground(Vector2 p, float horizon)
