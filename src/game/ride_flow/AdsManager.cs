@@ -143,7 +143,7 @@ public sealed class AdsManager : Component
         {
             Store.SetInt(persistent_keys.freeSpin, 0);
             int chances = persistent_keys.add(Store, persistent_keys.daily_deals_chances, 1);
-            if (daily_deal_handler.instance(Engine) is not { } wheel) Absent(nameof(daily_deal_handler));
+            if (daily_deal_handler.instance(Engine) is not { } wheel) Absent(nameof(daily_deal_handler), "the spin is stored, and the wheel shows it when it opens");
             else wheel.show_chances(chances);
             if (menu_initializer.instance(Engine) is not { } menu) Absent(nameof(menu_initializer));
             else if (menu.WatchVideoPanel is { ActiveInHierarchy: true } panel) panel.SetActive(false);

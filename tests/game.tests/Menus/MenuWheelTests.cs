@@ -184,4 +184,19 @@ public class MenuWheelTests
         Assert.Equal((3, "3", 0), (Chances(w), Count(w), persistent_keys.read(w.Store, persistent_keys.freeSpin)));
         Assert.False(w.Object("Menu Canvas/Free spin panel").ActiveSelf);
     }
+
+    [Fact]
+    public void A_free_spin_paid_before_the_wheel_was_ever_opened_shows_on_it_when_it_opens()
+    {
+        using var w = GameWorld.OnScene("menu", s => s.SetInt(persistent_keys.Sound, 1), start: LevelStart.FirstRun, clock: () => Morning);
+        w.Step(2);
+        Tap(w, Start + "/Start_cat/Free spin");
+        Tap(w, "Menu Canvas/Free spin panel/Card/Watch");
+        (AdsManager.Instance(w.Engine) ?? throw new InvalidOperationException("no AdsManager")).OnRewardedVideoResult(ShowResult.Finished);
+        Assert.Equal(3, Chances(w));
+        Assert.Contains(w.Log.Lines, l => l.Contains("the spin is stored"));
+        w.Get<menu_start>(Start).daily_deals();
+        w.Step(2);
+        Assert.Equal("3", Count(w));
+    }
 }
