@@ -331,4 +331,29 @@ public class TrackSceneryTests
             Assert.Equal(x.Mesh.Colors, y.Mesh.Colors);
         }
     }
+
+    public static TheoryData<int, string> LevelGrounds => new()
+    {
+        { 2, "sand: warmer than it is green" },
+        { 3, "coast: still green" },
+        { 4, "city at night: dark" },
+        { 5, "snow: bright and a little blue" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelGrounds))]
+    public void Each_level_lies_on_ground_of_its_own_look(int level, string look)
+    {
+        var ground = Build(TrackFixtures.Level(level)).Mesh(TrackScenery.Terrain).Colors;
+        var mean = new Color(ground.Average(c => c.R), ground.Average(c => c.G), ground.Average(c => c.B));
+
+        bool fits = level switch
+        {
+            2 => mean.R > mean.G && mean.G > mean.B,
+            3 => mean.G > mean.R && mean.G > mean.B,
+            4 => Math.Max(mean.R, Math.Max(mean.G, mean.B)) < 0.3f,
+            _ => Math.Min(mean.R, Math.Min(mean.G, mean.B)) > 0.75f && mean.B >= mean.R,
+        };
+        Assert.True(fits, $"Level_{level}'s ground averages {mean}; expected {look}");
+    }
 }
