@@ -31,9 +31,11 @@ internal static class RoadMeshes
         return list;
     }
 
-    public static MeshData Surface(TrackLayout layout, BendZones zones, int seed)
+    public static MeshData Surface(TrackLayout layout, BendZones zones)
     {
         var m = new MeshData();
+        int seed = layout.Description.Seed;
+        var palette = layout.Description.Palette;
         float w = layout.Description.RoadHalfWidth;
         var stations = Stations(layout, 8, 5);
         int n = stations.Count;
@@ -45,12 +47,12 @@ internal static class RoadMeshes
             for (int k = 0; k < across.Length - 1; k++)
             {
                 // Each patch of asphalt a shade apart, as a resurfaced road looks.
-                var c = TrackPalette.Shade(TrackPalette.Asphalt, 0.93f + 0.14f * LatticeNoise.Hash(i, k, seed));
+                var c = TrackPalette.Shade(palette.Asphalt, 0.93f + 0.14f * LatticeNoise.Hash(i, k, seed));
                 Primitives.AddQuad(m, a.At(across[k], RoadY), b.At(across[k], RoadY),
                     b.At(across[k + 1], RoadY), a.At(across[k + 1], RoadY), Vector3.UnitY, c);
             }
         }
-        foreach (int side in new[] { -1, 1 }) AddVerge(m, stations, zones, w, side, seed);
+        foreach (int side in new[] { -1, 1 }) AddVerge(m, stations, zones, palette, w, side, seed);
         return m;
     }
 
@@ -58,7 +60,7 @@ internal static class RoadMeshes
     /// Mown grass beyond each edge, turning to gravel on the outside of bends where a bike
     /// that runs wide would end up. Vertices are shared along the lap so the gravel fades in.
     /// </summary>
-    private static void AddVerge(MeshData m, List<RoadStation> stations, BendZones zones, float w, int side, int seed)
+    private static void AddVerge(MeshData m, List<RoadStation> stations, BendZones zones, TrackPalette palette, float w, int side, int seed)
     {
         float[] across = { 0, 6, 8, 22, 26 };
         int n = stations.Count, first = m.VertexCount;
@@ -70,8 +72,8 @@ internal static class RoadMeshes
             for (int k = 0; k < across.Length; k++)
             {
                 float lateral = MathF.Min(w + across[k], limit);
-                var baseColour = k == across.Length - 1 ? TrackPalette.Grass
-                    : k >= 2 ? Color.Lerp(TrackPalette.Verge, TrackPalette.Gravel, gravel) : TrackPalette.Verge;
+                var baseColour = k == across.Length - 1 ? palette.Grass
+                    : k >= 2 ? Color.Lerp(palette.Verge, palette.Gravel, gravel) : palette.Verge;
                 var c = TrackPalette.Shade(baseColour, 0.95f + 0.1f * LatticeNoise.Hash(i, k + side * 10, seed));
                 m.AddVertex(st.At(side * lateral, RoadY), Vector3.UnitY, new Vector2(k / 4f, i % 2), c);
             }

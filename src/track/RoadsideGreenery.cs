@@ -46,7 +46,7 @@ internal static class RoadsideGreenery
             float height = rng.Range(9f, 20f);
             float r = TreeModels.CrownRadius(kind, height);
             if (!ctx.Space.TryReserve(p, r, r * 0.6f)) continue;
-            Emit(trees, rng, p, kind, height);
+            Emit(ctx, trees, rng, p, kind, height);
         }
     }
 
@@ -59,13 +59,14 @@ internal static class RoadsideGreenery
         float lateral = innerEdge + r;
         var p = st.At(side * lateral, 0);
         if (!ctx.Space.TryReserve(p, r, r * 0.6f)) return -1;
-        Emit(trees, rng, p, kind, height);
+        Emit(ctx, trees, rng, p, kind, height);
         return lateral;
     }
 
-    private static void Emit(MeshData trees, RandomSource rng, Vector3 p, TreeKind kind, float height)
+    private static void Emit(SceneryContext ctx, MeshData trees, RandomSource rng, Vector3 p, TreeKind kind, float height)
     {
-        var leaves = TrackPalette.Shade(TrackPalette.Leaves[rng.Range(0, TrackPalette.Leaves.Length)], rng.Range(0.9f, 1.1f));
+        var choices = ctx.Description.Palette.Leaves;
+        var leaves = TrackPalette.Shade(choices[rng.Range(0, choices.Count)], rng.Range(0.9f, 1.1f));
         MeshPlacement.Place(trees, TreeModels.Tree(kind, height, leaves, rng.Range(0f, 72f)), p, 0);
     }
 

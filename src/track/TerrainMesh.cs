@@ -15,8 +15,10 @@ internal static class TerrainMesh
     private const float FlatWithin = 400f;
     private const float HillsFrom = 1000f;
 
-    public static MeshData Build(TrackLayout layout, int seed)
+    public static MeshData Build(TrackLayout layout)
     {
+        int seed = layout.Description.Seed;
+        var palette = layout.Description.Palette;
         var line = layout.Centreline;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -54,7 +56,7 @@ internal static class TerrainMesh
                 float hx = heights[Math.Min(ix + 1, nx), iz] - heights[Math.Max(ix - 1, 0), iz];
                 float hz = heights[ix, Math.Min(iz + 1, nz)] - heights[ix, Math.Max(iz - 1, 0)];
                 var normal = Vector3.Normalize(new Vector3(-hx, 2 * Cell, -hz));
-                m.AddVertex(new Vector3(x, heights[ix, iz], z), normal, new Vector2((float)ix / nx, (float)iz / nz), Colour(x, z, ix, iz, seed));
+                m.AddVertex(new Vector3(x, heights[ix, iz], z), normal, new Vector2((float)ix / nx, (float)iz / nz), Colour(palette, x, z, ix, iz, seed));
             }
         }
         int row = nz + 1;
@@ -71,11 +73,11 @@ internal static class TerrainMesh
     }
 
     /// <summary>Patches of lush and darker grass with dry stretches, and a little per-vertex speckle.</summary>
-    private static Color Colour(float x, float z, int ix, int iz, int seed)
+    private static Color Colour(TrackPalette palette, float x, float z, int ix, int iz, int seed)
     {
-        var c = Color.Lerp(TrackPalette.GrassDark, TrackPalette.Grass, LatticeNoise.Smooth(x, z, 220, seed + 1));
+        var c = Color.Lerp(palette.GrassDark, palette.Grass, LatticeNoise.Smooth(x, z, 220, seed + 1));
         float dry = LatticeNoise.Smooth(x, z, 600, seed + 2);
-        c = Color.Lerp(c, TrackPalette.GrassDry, dry * dry * 0.7f);
+        c = Color.Lerp(c, palette.GrassDry, dry * dry * 0.7f);
         return TrackPalette.Shade(c, 0.94f + 0.12f * LatticeNoise.Hash(ix, iz, seed + 3));
     }
 

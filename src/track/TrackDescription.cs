@@ -1,4 +1,5 @@
 using System.Text.Json;
+using RedlineLaps.Platform.Rendering;
 
 namespace RedlineLaps.Track;
 
@@ -16,7 +17,7 @@ public sealed class TrackDescription
     public const float MinRadiusBeyondRoad = 10f;
 
     private TrackDescription(float spacing, float laneOffset, float roadHalfWidth, int seed,
-        IReadOnlyList<TrackSegment> segments, TrackSceneryOptions scenery)
+        IReadOnlyList<TrackSegment> segments, TrackSceneryOptions scenery, TrackPalette palette)
     {
         WaypointSpacing = spacing;
         LaneOffset = laneOffset;
@@ -24,6 +25,7 @@ public sealed class TrackDescription
         Seed = seed;
         Segments = segments;
         Scenery = scenery;
+        Palette = palette;
     }
 
     public float WaypointSpacing { get; }
@@ -33,11 +35,14 @@ public sealed class TrackDescription
     public IReadOnlyList<TrackSegment> Segments { get; }
     public TrackSceneryOptions Scenery { get; }
 
+    /// <summary>The ground and greenery colours: the description's "colours", the usual ones where it gives none.</summary>
+    public TrackPalette Palette { get; }
+
     /// <summary>Parses and checks a description; fail(fieldPath, message) is called for the first fault and is expected to throw.</summary>
     public static TrackDescription Parse(JsonElement e, Action<string, string> fail)
     {
         var r = new TrackJsonReader(fail);
-        var top = r.Members(e, "", "waypoint_spacing", "lane_offset", "road_half_width", "seed", "segments", "scenery");
+        var top = r.Members(e, "", "waypoint_spacing", "lane_offset", "road_half_width", "seed", "segments", "scenery", "colours");
         float spacing = r.Number(top, "", "waypoint_spacing", TrackLimits.MinWaypointSpacing, TrackLimits.MaxWaypointSpacing);
         float lane = r.Number(top, "", "lane_offset", TrackLimits.MinLaneOffset, TrackLimits.MaxLaneOffset);
         float half = r.Number(top, "", "road_half_width", TrackLimits.MinRoadHalfWidth, TrackLimits.MaxRoadHalfWidth);
@@ -52,10 +57,11 @@ public sealed class TrackDescription
         int i = 0;
         foreach (var s in segs.EnumerateArray()) parsed.Add(ParseSegment(r, s, $"segments[{i++}]", half));
         var scenery = top.TryGetValue("scenery", out var sc) ? ParseScenery(r, sc) : new TrackSceneryOptions();
+        var palette = top.TryGetValue("colours", out var co) ? ParseColours(r, co) : TrackPalette.Default;
 
         var closed = Close(r, parsed);
         CheckSceneryAlongLap(r, scenery, closed.Sum(s => (double)s.Length));
-        return new TrackDescription(spacing, lane, half, seed, closed, scenery);
+        return new TrackDescription(spacing, lane, half, seed, closed, scenery, palette);
     }
 
     /// <summary>
@@ -115,6 +121,32 @@ public sealed class TrackDescription
             r.OptionalNumber(m, path, "buildings", 1, TrackLimits.MinDensity, TrackLimits.MaxDensity),
             r.OptionalBool(m, path, "barriers", true),
             r.OptionalBool(m, path, "markers", true));
+    }
+
+    private static TrackPalette ParseColours(TrackJsonReader r, JsonElement e)
+    {
+        const string path = "colours";
+        var m = r.Members(e, path, "asphalt", "verge", "gravel", "grass", "grass_dark", "grass_dry", "leaves");
+        var usual = TrackPalette.Default;
+        return new TrackPalette
+        {
+            Asphalt = r.OptionalColour(m, path, "asphalt", usual.Asphalt),
+            Verge = r.OptionalColour(m, path, "verge", usual.Verge),
+            Gravel = r.OptionalColour(m, path, "gravel", usual.Gravel),
+            Grass = r.OptionalColour(m, path, "grass", usual.Grass),
+            GrassDark = r.OptionalColour(m, path, "grass_dark", usual.GrassDark),
+            GrassDry = r.OptionalColour(m, path, "grass_dry", usual.GrassDry),
+            Leaves = m.TryGetValue("leaves", out var leaves) ? ParseLeaves(r, leaves, path + ".leaves") : usual.Leaves,
+        };
+    }
+
+    private static IReadOnlyList<Color> ParseLeaves(TrackJsonReader r, JsonElement e, string path)
+    {
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() is < TrackLimits.MinLeafColours or > TrackLimits.MaxLeafColours)
+            r.Fail(path, $"must be an array of {TrackLimits.MinLeafColours} to {TrackLimits.MaxLeafColours} colours \"#rrggbb\"");
+        var colours = new List<Color>();
+        foreach (var v in e.EnumerateArray()) colours.Add(r.Colour(v, $"{path}[{colours.Count}]"));
+        return colours.AsReadOnly();
     }
 
     private static void CheckSceneryAlongLap(TrackJsonReader r, TrackSceneryOptions scenery, double lap)

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
+using RedlineLaps.Platform.Rendering;
 
 namespace RedlineLaps.Track;
 
@@ -52,6 +53,18 @@ internal sealed class TrackJsonReader(Action<string, string> fail)
         if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) Fail(Join(path, key), "must be true or false");
         return v.GetBoolean();
     }
+
+    /// <summary>An opaque colour written as the scenes write theirs, "#rrggbb".</summary>
+    public Color Colour(JsonElement v, string at)
+    {
+        var c = default(Color);
+        if (v.ValueKind != JsonValueKind.String || v.GetString() is not { Length: 7 } s || !Color.TryParseHex(s, out c))
+            Fail(at, $"{v.GetRawText()} is not a colour \"#rrggbb\"");
+        return c;
+    }
+
+    public Color OptionalColour(Dictionary<string, JsonElement> members, string path, string key, Color fallback) =>
+        members.TryGetValue(key, out var v) ? Colour(v, Join(path, key)) : fallback;
 
     public int Integer(Dictionary<string, JsonElement> members, string path, string key)
     {

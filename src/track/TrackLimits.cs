@@ -16,6 +16,7 @@ public static class TrackLimits
     public const float MinBendAngle = 1, MaxBendAngle = 359;
     public const float MaxRadius = 3000;
     public const float MinDensity = 0, MaxDensity = 2;
+    public const int MinLeafColours = 1, MaxLeafColours = 16;
 
     /// <summary>The solved lap, fit straights included.</summary>
     public const float MaxLapLength = 12000;

@@ -60,8 +60,8 @@ public static class TrackScenery
 
         var meshes = new List<TrackMesh>
         {
-            new(Terrain, TerrainMesh.Build(layout, d.Seed)),
-            new(Road, RoadMeshes.Surface(layout, ctx.Zones, d.Seed)),
+            new(Terrain, TerrainMesh.Build(layout)),
+            new(Road, RoadMeshes.Surface(layout, ctx.Zones)),
             new(Markings, RoadMeshes.Markings(layout)),
             new(Kerbs, RoadMeshes.Kerbs(layout, ctx.Zones)),
             new(Barriers, barriers),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using RedlineLaps.Platform.Rendering;
 using RedlineLaps.Track;
 
 namespace RedlineLaps.Track.Tests;
@@ -50,6 +51,15 @@ public class TrackDescriptionTests
         { "lanes wider than the road", TrackFixtures.Json(Rect).Replace("\"road_half_width\": 26", "\"road_half_width\": 12"), "road_half_width" },
         { "negative tree density", TrackFixtures.Json(Rect, scenery: "\"trees\": -1"), "scenery.trees" },
         { "barriers as a number", TrackFixtures.Json(Rect, scenery: "\"barriers\": 1"), "scenery.barriers" },
+        { "colours as a list", TrackFixtures.Json(Rect, top: "\"colours\": [\"#ffffff\"]"), "colours" },
+        { "an unknown colour", TrackFixtures.Json(Rect, top: "\"colours\": {\"sand\": \"#ffffff\"}"), "colours.sand" },
+        { "a colour one digit short", TrackFixtures.Json(Rect, top: "\"colours\": {\"grass\": \"#12345\"}"), "colours.grass" },
+        { "a colour with alpha", TrackFixtures.Json(Rect, top: "\"colours\": {\"verge\": \"#123456ff\"}"), "colours.verge" },
+        { "a colour as numbers", TrackFixtures.Json(Rect, top: "\"colours\": {\"gravel\": [1, 1, 1]}"), "colours.gravel" },
+        { "a colour not in hex", TrackFixtures.Json(Rect, top: "\"colours\": {\"grass_dry\": \"#12g456\"}"), "colours.grass_dry" },
+        { "no leaves", TrackFixtures.Json(Rect, top: "\"colours\": {\"leaves\": []}"), "colours.leaves" },
+        { "one leaf as a string", TrackFixtures.Json(Rect, top: "\"colours\": {\"leaves\": \"#204020\"}"), "colours.leaves" },
+        { "a bad leaf among good ones", TrackFixtures.Json(Rect, top: "\"colours\": {\"leaves\": [\"#204020\", \"green\"]}"), "colours.leaves[1]" },
         { "not an object", "[1, 2]", "" },
     };
 
@@ -115,5 +125,26 @@ public class TrackDescriptionTests
 
         var partial = TrackDescription.Parse(TrackFixtures.Json(Rect, scenery: "\"trees\": 0.5, \"markers\": false"));
         Assert.Equal(new TrackSceneryOptions(0.5f, 1, 1, true, false), partial.Scenery);
+    }
+
+    [Fact]
+    public void Colours_given_are_read_and_the_rest_keep_the_usual_ones()
+    {
+        var usual = TrackFixtures.Rectangle().Palette;
+        var d = TrackDescription.Parse(TrackFixtures.Json(Rect, top: """
+            "colours": {"grass": "#F0f4f8", "grass_dry": "#c8d2dc", "leaves": ["#1e3a2a", "#000000"]}
+            """));
+        var p = d.Palette;
+
+        Assert.Same(TrackPalette.Default, usual);
+        Assert.Equal(Color.FromBytes(240, 244, 248), p.Grass);
+        Assert.Equal(Color.FromBytes(200, 210, 220), p.GrassDry);
+        Assert.Equal([Color.FromBytes(30, 58, 42), Color.FromBytes(0, 0, 0)], p.Leaves);
+        Assert.Equal((usual.Asphalt, usual.Verge, usual.Gravel, usual.GrassDark), (p.Asphalt, p.Verge, p.Gravel, p.GrassDark));
+
+        var none = TrackDescription.Parse(TrackFixtures.Json(Rect, top: "\"colours\": {}")).Palette;
+        Assert.Equal((usual.Asphalt, usual.Verge, usual.Gravel, usual.Grass, usual.GrassDark, usual.GrassDry),
+            (none.Asphalt, none.Verge, none.Gravel, none.Grass, none.GrassDark, none.GrassDry));
+        Assert.Equal(usual.Leaves, none.Leaves);
     }
 }

@@ -1,3 +1,4 @@
+using RedlineLaps.Platform.Content;
 using RedlineLaps.Track;
 
 namespace RedlineLaps.Track.Tests;
@@ -32,16 +33,20 @@ internal static class TrackFixtures
     public static TrackDescription Rectangle() => TrackDescription.Parse(Json(RectangleSegments));
 
     /// <summary>The first level's track, read from the shipped scene.</summary>
-    public static TrackDescription Level1() => TrackDescription.Parse(File.ReadAllText(Level1Path()));
+    public static TrackDescription Level1() => Level(1);
 
-    /// <summary>The shipped first level, found by walking up from the test's folder to the repository.</summary>
-    public static string Level1Path()
+    /// <summary>A shipped level's track, the scene composed over its base as the game reads it.</summary>
+    public static TrackDescription Level(int n) => TrackDescription.Parse(SceneFileText.Read(LevelPath(n)));
+
+    /// <summary>A shipped level, found by walking up from the test's folder to the repository.</summary>
+    public static string LevelPath(int n)
     {
+        string file = Path.Combine("content", "scenes", $"Level_{n}.json");
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "content", "scenes", "Level_1.json");
+            var candidate = Path.Combine(dir.FullName, file);
             if (File.Exists(candidate)) return candidate;
         }
-        throw new FileNotFoundException("content/scenes/Level_1.json not found above " + AppContext.BaseDirectory);
+        throw new FileNotFoundException(file + " not found above " + AppContext.BaseDirectory);
     }
 }

@@ -109,4 +109,16 @@ public class TrackLoadTests
         var found = TrackDescription.Parse(json);
         Assert.Equal(expected.Segments, found.Segments);
     }
+
+    [Theory]
+    [InlineData("""{"grass": "#12345"}""", "colours.grass", "\"#12345\" is not a colour \"#rrggbb\"")]
+    [InlineData("""{"leaves": ["#204020", 7]}""", "colours.leaves[1]", "7 is not a colour \"#rrggbb\"")]
+    [InlineData("""{"leaves": []}""", "colours.leaves", "must be an array of 1 to 16 colours \"#rrggbb\"")]
+    [InlineData("""{"snow": "#ffffff"}""", "colours.snow", "unknown key (expected one of asphalt, verge, gravel, grass, grass_dark, grass_dry, leaves)")]
+    public void A_bad_colour_stops_the_load_naming_the_file_object_and_field(string colours, string field, string message)
+    {
+        var e = TrackScene.Refusal(Scene(TrackFixtures.Json(TrackFixtures.RectangleSegments, top: "\"colours\": " + colours)));
+
+        Assert.Equal($"{TrackScene.File}: object 'Track': field 'track.{field}': {message}", e.Message);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using RedlineLaps.Track;
 using RedlineLaps.Platform.Rendering;
 using RedlineLaps.Platform.Tests.Meshes;
@@ -283,5 +284,76 @@ public class TrackSceneryTests
         var usual = Compact.Value.Mesh(TrackScenery.Trees).VertexCount;
 
         Assert.InRange(sparse, usual * 0.35, usual * 0.7);
+    }
+
+    [Fact]
+    public void A_descriptions_colours_reach_the_ground_the_road_its_verges_and_the_trees()
+    {
+        // Each colour on channels of its own, so that every vertex shows which one it was made from.
+        var t = Build(TrackDescription.Parse(TrackFixtures.Json(TrackFixtures.CompactSegments, top: """
+            "colours": {"asphalt": "#000060", "verge": "#006000", "gravel": "#600000",
+                        "grass": "#f0f0f0", "grass_dark": "#d8d8d8", "grass_dry": "#e4e4e4", "leaves": ["#600060"]}
+            """)));
+
+        static bool Grey(Color c) => c.R == c.G && c.G == c.B;
+        Assert.All(t.Mesh(TrackScenery.Terrain).Colors, c => Assert.True(Grey(c) && c.R > 0.8f, $"{c} is not the snow given"));
+
+        var road = t.Mesh(TrackScenery.Road);
+        var across = road.Positions.Select(p => MathF.Abs(t.Layout.Project(p).Lateral)).ToList();
+        var asphalt = road.Colors.Where((_, i) => across[i] < t.W - 0.01f).ToList();
+        var verge = road.Colors.Where((_, i) => across[i] > t.W + 0.01f).ToList();
+        Assert.All(asphalt, c => Assert.True(c is { R: 0, G: 0, B: > 0 }, $"{c} on the asphalt"));
+        Assert.All(verge, c => Assert.True(Grey(c) || c.B == 0, $"{c} beside the road"));
+        Assert.Contains(verge, c => c is { R: 0, G: > 0 });
+        Assert.Contains(verge, c => c is { R: > 0, G: 0 });
+        Assert.Contains(verge, Grey);
+
+        // Apart from the bark, one colour with some green, every tree colour is a shade of the one leaf.
+        var trees = t.Mesh(TrackScenery.Trees).Colors.Distinct().ToList();
+        Assert.Single(trees, c => c.G > 0);
+        Assert.All(trees.Where(c => c.G == 0), c => Assert.True(c.R > 0 && Math.Abs(c.R - c.B) < 1e-6f, $"{c} is no shade of the leaf"));
+        Assert.True(trees.Count(c => c.G == 0) > 10, "crowns vary a little in shade");
+    }
+
+    [Fact]
+    public void The_first_level_with_an_empty_colours_object_builds_exactly_the_meshes_it_builds_without()
+    {
+        var scene = JsonNode.Parse(File.ReadAllText(TrackFixtures.LevelPath(1)))!;
+        var track = scene["objects"]!.AsArray().Select(o => o!["track"]).Single(x => x != null)!;
+        Assert.Null(track["colours"]);
+        track["colours"] = new JsonObject();
+        var withEmpty = Build(TrackDescription.Parse(scene.ToJsonString()));
+
+        Assert.Equal(Level1.Value.Meshes.Select(m => m.Name), withEmpty.Meshes.Select(m => m.Name));
+        foreach (var (x, y) in Level1.Value.Meshes.Zip(withEmpty.Meshes))
+        {
+            Assert.Equal(x.Mesh.Positions, y.Mesh.Positions);
+            Assert.Equal(x.Mesh.Colors, y.Mesh.Colors);
+        }
+    }
+
+    public static TheoryData<int, string> LevelGrounds => new()
+    {
+        { 2, "sand: warmer than it is green" },
+        { 3, "coast: still green" },
+        { 4, "city at night: dark" },
+        { 5, "snow: bright and a little blue" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelGrounds))]
+    public void Each_level_lies_on_ground_of_its_own_look(int level, string look)
+    {
+        var ground = Build(TrackFixtures.Level(level)).Mesh(TrackScenery.Terrain).Colors;
+        var mean = new Color(ground.Average(c => c.R), ground.Average(c => c.G), ground.Average(c => c.B));
+
+        bool fits = level switch
+        {
+            2 => mean.R > mean.G && mean.G > mean.B,
+            3 => mean.G > mean.R && mean.G > mean.B,
+            4 => Math.Max(mean.R, Math.Max(mean.G, mean.B)) < 0.3f,
+            _ => Math.Min(mean.R, Math.Min(mean.G, mean.B)) > 0.75f && mean.B >= mean.R,
+        };
+        Assert.True(fits, $"Level_{level}'s ground averages {mean}; expected {look}");
     }
 }

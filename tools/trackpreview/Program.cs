@@ -65,7 +65,9 @@ foreach (var p in layout.Centreline)
 }
 const float margin = 320;
 var canvas = new MapCanvas(min - new Vector2(margin), max + new Vector2(margin), pixels);
-canvas.Fill((44, 84, 36));
+// The field is the level's own ground, in the darker of its grass colours.
+var field = description.Palette.GrassDark;
+canvas.Fill(((byte)(field.R * 255), (byte)(field.G * 255), (byte)(field.B * 255)));
 foreach (var mesh in meshes.Where(m => m.Name != TrackScenery.Terrain))
 {
     var data = mesh.Mesh;

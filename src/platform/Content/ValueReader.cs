@@ -238,13 +238,7 @@ public static class ValueReader
         const string what = "a colour: [r, g, b] or [r, g, b, a] in 0 to 1, or \"#rrggbb\" / \"#rrggbbaa\"";
         if (e.ValueKind == JsonValueKind.String)
         {
-            var s = e.GetString()!;
-            if (s.Length is 7 or 9 && s[0] == '#' && uint.TryParse(s.AsSpan(1), System.Globalization.NumberStyles.HexNumber, null, out var hex))
-            {
-                if (s.Length == 7) hex = (hex << 8) | 0xFF;
-                return Color.FromBytes((byte)(hex >> 24), (byte)(hex >> 16), (byte)(hex >> 8), (byte)hex);
-            }
-            throw bad(what);
+            return Color.TryParseHex(e.GetString()!, out var c) ? c : throw bad(what);
         }
         var n = Numbers(e, 3, 4, _ => bad(what));
         return new Color(n[0], n[1], n[2], n.Length > 3 ? n[3] : 1f);

@@ -18,5 +18,16 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>From 8-bit channels, as colours are usually picked.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
+    /// <summary>Reads "#rrggbb" (opaque) or "#rrggbbaa"; false for anything else.</summary>
+    public static bool TryParseHex(string s, out Color colour)
+    {
+        colour = default;
+        if (s.Length is not (7 or 9) || s[0] != '#'
+            || !uint.TryParse(s.AsSpan(1), System.Globalization.NumberStyles.AllowHexSpecifier, null, out var hex)) return false;
+        if (s.Length == 7) hex = (hex << 8) | 0xFF;
+        colour = FromBytes((byte)(hex >> 24), (byte)(hex >> 16), (byte)(hex >> 8), (byte)hex);
+        return true;
+    }
+
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }
