@@ -2,6 +2,7 @@ using System.Numerics;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Movement;
+using RedlineLaps.Platform.Physics;
 
 namespace RedlineLaps.Game.Traffic;
 
@@ -78,5 +79,7 @@ public sealed class follow_traffic_mover_obj : Component
         if (mover_to_follow == null) return;
         Transform.WorldPosition = mover_to_follow.Transform.WorldPosition;
         Transform.WorldEuler = mover_to_follow.Transform.WorldEuler;
+        // A respawn hundreds of units up the lane is no drive: swept, it would run through a bike it passed.
+        Collider.Jumped(GameObject);
     }
 }

@@ -37,4 +37,19 @@ public abstract class Collider : Component
 
     /// <summary>The world radius, for spheres; negative for other shapes.</summary>
     public virtual float WorldRadius => -1f;
+
+    /// <summary>
+    /// Says that the collider's last move was a jump (a respawn, a reset), not a journey: the next
+    /// contact step takes it as appearing where it now is, instead of sweeping it through all that
+    /// lay between. It still meets whatever it lands on.
+    /// </summary>
+    public void Jumped() => HasLast = false;
+
+    /// <summary>Marks the colliders of an object and of all its descendants, hidden or not, as jumped.</summary>
+    public static void Jumped(GameObject root)
+    {
+        foreach (var o in root.SelfAndDescendants())
+            foreach (var c in o.Components)
+                if (c is Collider collider) collider.Jumped();
+    }
 }

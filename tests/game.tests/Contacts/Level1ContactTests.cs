@@ -1,8 +1,11 @@
+using System.Numerics;
 using System.Text.Json;
 using RedlineLaps.Game.Contacts;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.Tests.Support;
+using RedlineLaps.Game.Traffic;
 using RedlineLaps.Platform.Animation;
+using RedlineLaps.Platform.Movement;
 using RedlineLaps.Platform.Physics;
 using RedlineLaps.Platform.Rendering;
 
@@ -25,6 +28,38 @@ public class Level1ContactTests
         var contacts = w.Get<colission>(Bike);
         Assert.NotNull(contacts.health_pallet?.GetComponent<deaactive_health_patch>());
         return (w, contacts, contacts.anim_obj!.GetComponent<AnimationPlayer>()!);
+    }
+
+    [Fact]
+    public void A_vehicle_the_bike_has_passed_in_its_lane_respawns_ahead_without_touching_the_bike_on_the_way()
+    {
+        var (w, contacts, _) = Live(1);
+        using var world = w;
+        int lane = w.Get<swipe>(Bike).track_num;
+        var vehicle = w.Object($"Traffic {lane}/Vehicle {lane}a");
+        var follow = vehicle.GetComponent<follow_traffic_mover_obj>()!;
+        var player = w.Get<PathMover>("Player Mover");
+        // Passed: its carrier two waypoints behind the bike in the bike's lane, the vehicle on it.
+        follow.im!.CurrentIndex = player.CurrentIndex - 2;
+        vehicle.Transform.WorldPosition = follow.mover_to_follow!.Transform.WorldPosition;
+        Collider.Jumped(vehicle);
+        w.Step(2);
+        var bike = w.Object(Bike).Transform;
+        float behind = Vector3.Dot(bike.WorldPosition - vehicle.Transform.WorldPosition, bike.Forward);
+        Assert.InRange(behind, 30f, 80f);
+        int health = contacts.health;
+
+        // A lead that keeps the respawn on the start straight, so that the way there runs through the bike.
+        var leads = global_variable_during_play_mode.of(w.Engine);
+        (leads.lane_1_diff, leads.lane_2_diff, leads.lane_3_diff) = (6, 6, 6);
+        follow.invoked_set();
+        w.Step(2);
+
+        var ahead = vehicle.Transform.WorldPosition - bike.WorldPosition;
+        Assert.InRange(Vector3.Dot(ahead, bike.Forward), 100f, 200f);
+        Assert.True(MathF.Abs(Vector3.Dot(ahead, bike.Right)) < 1f, "respawned in the bike's lane");
+        Assert.Equal(health, contacts.health);
+        Assert.False(contacts.death);
     }
 
     [Fact]

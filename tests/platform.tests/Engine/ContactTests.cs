@@ -156,6 +156,22 @@ public class ContactTests
         Assert.Equal(["ball.Enter:box@1", "ball.Enter:box@8"], w.Hooks.Lines);
     }
 
+    // A ball placed from behind the box to past it in one frame: a move is swept through the box, a jump is not.
+    [Theory]
+    [InlineData("moved past", 45f, false, new[] { "ball.Enter:box@3" })]
+    [InlineData("jumped past", 45f, true, new string[0])]
+    [InlineData("jumped onto it", 0.3f, true, new[] { "ball.Enter:box@3" })]
+    public void A_collider_that_jumped_meets_only_what_it_lands_on_not_what_lay_between(string what, float to, bool jumped, string[] expected)
+    {
+        using var w = new TestWorld();
+        w.Load("jump", Pair("[0, 0, -45]", ballTrigger: true, boxTrigger: false));
+        w.Step(2);
+        w.Object("ball").Transform.LocalPosition = new Vector3(0, 0, to);
+        if (jumped) RedlineLaps.Platform.Physics.Collider.Jumped(w.Object("ball"));
+        w.Step(2);
+        Assert.True(expected.SequenceEqual(w.Hooks.Lines), what + ": " + string.Join(", ", w.Hooks.Lines));
+    }
+
     [Fact]
     public void A_collider_shown_on_top_of_another_begins_a_contact_and_does_so_again_after_being_hidden()
     {
