@@ -37,6 +37,28 @@ public class LevelScenesTests
         Assert.Equal(w.Get<PathMover>("Player Mover").WaypointCount, layout.Waypoints.Count);
     }
 
+    // The chain of unlocks runs through the build's own five levels and stops at the last.
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    [InlineData(5, false)]
+    public void Passing_each_level_unlocks_the_next_and_only_the_last_has_no_next_button(int level, bool next)
+    {
+        using var w = GameWorld.OnScene($"Level_{level}");
+        w.Step(2);
+        var screens = w.Get<handle_canvas_while_playing>("Canvas handler");
+        screens.level_complete();
+        Assert.Equal(1, w.Store.GetInt($"level_{level + 1}", 0));
+        Assert.Equal(next, screens.next_level_btn!.ActiveSelf);
+        if (!next) return;
+        screens.load_next_level();
+        w.Step(2);
+        Assert.Equal($"Level_{level + 1}", w.Engine.Scenes.ActiveSceneName);
+        Assert.True(w.Object("Intro").ActiveSelf);
+    }
+
     // The short intro has no camera moves: its fade-in image must be shown, or the level never leaves its intro.
     [Theory]
     [InlineData("Level_1", true, 5.0)]
