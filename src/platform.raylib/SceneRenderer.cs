@@ -186,9 +186,8 @@ internal sealed class SceneRenderer
         }
         if (MergeStatic) batch.Build(engine.Components, firstOfScene: sceneLoad);
         else batch.Release();
-        double bakeMs = clock.Elapsed.TotalMilliseconds;
         engine.Log.Info(FormattableString.Invariant(
-            $"window host: {batch.MemberCount} static renderers baked into {batch.ChunkCount} chunks of {batch.GroupCount} looks ({batch.VertexCount} vertices) in {bakeMs:F0} ms"));
+            $"window host: {batch.MemberCount} static renderers baked into {batch.ChunkCount} chunks of {batch.GroupCount} looks ({batch.VertexCount} vertices) in {clock.Elapsed.TotalMilliseconds:F0} ms"));
         if (sceneLoad)
         {
             UploadSceneTextures();
