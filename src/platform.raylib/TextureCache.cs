@@ -76,7 +76,7 @@ internal sealed class TextureCache
         try { pixels = t.Rgba; }
         catch (InvalidDataException x)
         {
-            log.Once("texture:" + t.Name, $"texture '{t.Name}' could not be read again: {x.Message}: drawn white");
+            log.Once("texture:" + t.Name, $"texture '{t.Name}' drawn white: {x.Message}");
             return White;
         }
         Texture2D tex;
