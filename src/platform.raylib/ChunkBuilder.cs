@@ -47,8 +47,13 @@ internal sealed class ChunkBuilder
         indices[indexCount++] = (ushort)c;
     }
 
-    /// <summary>Uploads what was gathered and starts over; null when there was nothing to draw.</summary>
-    public unsafe GpuChunk? Finish()
+    /// <summary>
+    /// Uploads what was gathered and starts over; null when there was nothing to draw. Once on
+    /// the GPU the library's own copy of the vertices is freed; only the indices stay (the library
+    /// draws indexed only while it has them) and, with <paramref name="keepPositions"/>, the
+    /// positions, for a caller that rewrites parts of them later.
+    /// </summary>
+    public unsafe GpuChunk? Finish(bool keepPositions = false)
     {
         if (VertexCount == 0 || indexCount == 0)
         {
@@ -72,9 +77,19 @@ internal sealed class ChunkBuilder
         colors.AsSpan(0, n * 4).CopyTo(new Span<byte>(mesh.Colors, n * 4));
         indices.AsSpan(0, indexCount).CopyTo(new Span<ushort>(mesh.Indices, indexCount));
         Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        Free(ref mesh.Normals);
+        Free(ref mesh.TexCoords);
+        Free(ref mesh.Colors);
+        if (!keepPositions) Free(ref mesh.Vertices);
         var chunk = new GpuChunk(mesh, min, max);
         Reset();
         return chunk;
+    }
+
+    private static unsafe void Free<T>(ref T* p) where T : unmanaged
+    {
+        Raylib_cs.Raylib.MemFree(p);
+        p = null;
     }
 
     public void Reset()

@@ -188,6 +188,34 @@ internal sealed class SceneRenderer
         else batch.Release();
         engine.Log.Info(FormattableString.Invariant(
             $"window host: {batch.MemberCount} static renderers baked into {batch.ChunkCount} chunks of {batch.GroupCount} looks ({batch.VertexCount} vertices) in {clock.Elapsed.TotalMilliseconds:F0} ms"));
+        if (sceneLoad)
+        {
+            UploadSceneTextures();
+            ReturnLoadGarbage(clock);
+        }
+    }
+
+    /// <summary>The pictures the scene's renderers name, uploaded now so that their pixels are let go before the collection.</summary>
+    private void UploadSceneTextures()
+    {
+        var components = engine.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is MeshRenderer { texture: { } t, IsDestroyed: false }) textures.Get(t);
+    }
+
+    /// <summary>
+    /// A scene load leaves tens of megabytes of dead build-time arrays (track generation, decoded
+    /// pictures, the bake's sorting buffers), and a ride allocates nearly nothing afterwards, so no
+    /// collection would come to hand that memory back for the rest of the ride: one compacting
+    /// collection, right after the bake, returns it to the system.
+    /// </summary>
+    private void ReturnLoadGarbage(Stopwatch clock)
+    {
+        long before = GC.GetTotalMemory(forceFullCollection: false);
+        var started = clock.Elapsed.TotalMilliseconds;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        engine.Log.Info(FormattableString.Invariant(
+            $"window host: {(before - GC.GetTotalMemory(false)) / 1048576.0:F0} MB left by the load returned in {clock.Elapsed.TotalMilliseconds - started:F0} ms"));
     }
 
     public void Unload()

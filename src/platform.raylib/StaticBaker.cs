@@ -75,7 +75,8 @@ internal static class StaticBaker
 
         void Close()
         {
-            var chunk = builder.Finish();
+            // Hiding and showing a member rewrites its positions from the chunk's own copy.
+            var chunk = builder.Finish(keepPositions: true);
             if (chunk != null) g.Chunks.Add(chunk);
             stamp++;
         }

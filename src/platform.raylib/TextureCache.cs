@@ -6,7 +6,9 @@ namespace RedlineLaps.Platform.Raylib;
 
 /// <summary>
 /// Textures uploaded once per texture object from the pixels the platform holds, with mipmaps
-/// and trilinear filtering. A texture the driver refuses is reported once and drawn white.
+/// and trilinear filtering; once uploaded, pixels that can be read again from their file are let
+/// go. A texture the driver refuses, or whose file can no longer be read, is reported once and
+/// drawn white.
 /// </summary>
 internal sealed class TextureCache
 {
@@ -70,8 +72,15 @@ internal sealed class TextureCache
     private unsafe Texture2D Load(GameTexture t)
     {
         // Content files arrive decoded by the platform, so both hosts read a PNG the same way.
+        byte[] pixels;
+        try { pixels = t.Rgba; }
+        catch (InvalidDataException x)
+        {
+            log.Once("texture:" + t.Name, $"texture '{t.Name}' drawn white: {x.Message}");
+            return White;
+        }
         Texture2D tex;
-        fixed (byte* data = t.Rgba)
+        fixed (byte* data = pixels)
         {
             // The bytes are already in the layout the GPU takes, so they are uploaded in place.
             var image = new Image { Data = data, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -86,6 +95,8 @@ internal sealed class TextureCache
         Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
         Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        // The driver holds its own copy now.
+        t.ReleasePixels();
         return tex;
     }
 

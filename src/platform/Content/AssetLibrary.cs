@@ -48,9 +48,15 @@ public sealed class AssetLibrary
         if (!IsPlainName(name)) return null;
         var path = Path.Combine(Root, "textures", name + ".png");
         if (!File.Exists(path)) return null;
+        // The window lets the pixels go once uploaded; they are read again only if it drops its copy.
+        return textures[name] = Rendering.Texture.FromPng(name, DecodePng(path), () => Rendering.Texture.FromPng(name, DecodePng(path)).Rgba);
+    }
+
+    private PngImage DecodePng(string path)
+    {
         try
         {
-            return textures[name] = Rendering.Texture.FromPng(name, PngDecoder.Decode(File.ReadAllBytes(path)));
+            return PngDecoder.Decode(File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

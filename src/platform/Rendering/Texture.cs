@@ -2,26 +2,34 @@ namespace RedlineLaps.Platform.Rendering;
 
 /// <summary>
 /// A picture by name and its pixels: decoded from an image file of the content, or made at
-/// run time. The window host uploads the pixels; the headless host never looks inside.
+/// run time. The window host uploads the pixels; the headless host never looks inside. The
+/// pixels of a picture read from a file may be let go once the window holds its own copy;
+/// they are read from the file again if they are asked for after that.
 /// </summary>
 public sealed class Texture
 {
+    private byte[]? rgba;
+    private readonly Func<byte[]>? reread;
+
     /// <summary>A texture of 8-bit RGBA bytes, rows from the top.</summary>
-    public Texture(string name, int width, int height, byte[] rgba)
+    /// <param name="reread">reads the same pixels again (from the file they came from), or null when they exist only here</param>
+    public Texture(string name, int width, int height, byte[] rgba, Func<byte[]>? reread = null)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("Byte count does not match the size.", nameof(rgba));
         Name = name;
         Width = width;
         Height = height;
-        Rgba = rgba;
+        this.rgba = rgba;
+        this.reread = reread;
     }
 
     /// <summary>A texture of a decoded PNG; RGB images are opaque.</summary>
-    public static Texture FromPng(string name, Png.PngImage image)
+    public static Texture FromPng(string name, Png.PngImage image, Func<byte[]>? reread = null) =>
+        new(name, image.Width, image.Height, image.Channels == 4 ? image.Pixels : Opaque(image.Pixels), reread);
+
+    private static byte[] Opaque(byte[] rgb)
     {
-        if (image.Channels == 4) return new Texture(name, image.Width, image.Height, image.Pixels);
-        var rgba = new byte[image.Width * image.Height * 4];
-        var rgb = image.Pixels;
+        var rgba = new byte[rgb.Length / 3 * 4];
         for (int i = 0, o = 0; i < rgb.Length; i += 3, o += 4)
         {
             rgba[o] = rgb[i];
@@ -29,21 +37,45 @@ public sealed class Texture
             rgba[o + 2] = rgb[i + 2];
             rgba[o + 3] = 255;
         }
-        return new Texture(name, image.Width, image.Height, rgba);
+        return rgba;
     }
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>The pixels as r, g, b, a bytes, rows from the top: the layout the window uploads as it is.</summary>
-    public byte[] Rgba { get; }
+    /// <summary>
+    /// The pixels as r, g, b, a bytes, rows from the top: the layout the window uploads as it is.
+    /// Pixels let go are read again; a file that no longer gives the same picture throws an
+    /// <see cref="InvalidDataException"/> naming it.
+    /// </summary>
+    public byte[] Rgba
+    {
+        get
+        {
+            if (rgba != null) return rgba;
+            var again = reread!();
+            if (again.Length != Width * Height * 4)
+                throw new InvalidDataException($"texture '{Name}' is no longer the {Width}x{Height} picture it was when loaded");
+            return rgba = again;
+        }
+    }
+
+    /// <summary>Whether the pixels are held now (false once let go, until they are asked for again).</summary>
+    public bool HoldsPixels => rgba != null;
+
+    /// <summary>Lets the pixels go if they can be read again; a picture made at run time keeps them.</summary>
+    public void ReleasePixels()
+    {
+        if (reread != null) rgba = null;
+    }
 
     /// <summary>The colour of one pixel, (0, 0) at the top left.</summary>
     public Color Pixel(int x, int y)
     {
+        var pixels = Rgba;
         int at = (y * Width + x) * 4;
-        return Color.FromBytes(Rgba[at], Rgba[at + 1], Rgba[at + 2], Rgba[at + 3]);
+        return Color.FromBytes(pixels[at], pixels[at + 1], pixels[at + 2], pixels[at + 3]);
     }
 
     public override string ToString() => Name;

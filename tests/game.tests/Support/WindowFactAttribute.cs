@@ -10,7 +10,7 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public const string NoDisplay = "no display answers: run the tests under xvfb-run to draw the window";
 
-    private static readonly Lazy<bool> HasDisplay = new(DisplayProbe.HasDisplay);
+    internal static readonly Lazy<bool> HasDisplay = new(DisplayProbe.HasDisplay);
 
     public WindowFactAttribute()
     {
