@@ -118,7 +118,15 @@ static int Ride(CommandLine cl, PathOptions paths)
         bike.AddComponent(new RedlineLaps.Game.Autopilot.autopilot { quit_at_stand = cl.Headless });
     }
 
-    if (cl.ShowAd != null) engine.Ads.House.Preview(cl.ShowAd);
+    if (cl.ShowAd != null)
+    {
+        try { engine.Ads.House.Preview(cl.ShowAd); }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"redline-laps: --show-ad: {e.Message}");
+            return 2;
+        }
+    }
     if (cl.Calls.Count > 0)
     {
         var caller = new GameObject("Frame calls") { SurvivesSceneLoad = true };

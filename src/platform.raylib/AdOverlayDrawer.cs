@@ -34,7 +34,7 @@ internal sealed class AdOverlayDrawer(TextDrawer texts)
     public void Draw(Engine engine, int width, int height)
     {
         // Banners exist only once the house provider runs; asking for them must not start it.
-        bool banners = engine.Ads.Running && engine.Ads.House.Banners.Count > 0;
+        bool banners = engine.Ads.Running && engine.Ads.House.ShownBanners.Count > 0;
         if (engine.Ads.Overlay == null && !banners) return;
         var canvas = engine.UI.CanvasSize;
         canvasHeight = canvas.Y;
@@ -43,8 +43,7 @@ internal sealed class AdOverlayDrawer(TextDrawer texts)
         fit = Math.Clamp((canvas.X - 80f) / 880f, 0.3f, 1f);
 
         if (banners)
-            foreach (var b in engine.Ads.House.Banners)
-                if (b.IsShown) DrawBanner(b, canvas);
+            foreach (var b in engine.Ads.House.ShownBanners) DrawBanner(b, canvas);
 
         switch (engine.Ads.Overlay)
         {
@@ -67,7 +66,7 @@ internal sealed class AdOverlayDrawer(TextDrawer texts)
         float y = b.Position == BannerPosition.Top ? canvas.Y - BannerHeight : 0;
         Fill(new Vector2(0, y), new Vector2(canvas.X, BannerHeight), Band);
         Fill(new Vector2(0, y), new Vector2(10, BannerHeight), Accent);
-        Write(b.Text.Heading + "   " + b.Text.Title, new Vector2(32, y), new Vector2(canvas.X - 64, BannerHeight), 26, White, TextAlign.Left);
+        Write(b.Text.Heading.Length > 0 ? b.Text.Heading + "   " + b.Text.Title : b.Text.Title, new Vector2(32, y), new Vector2(canvas.X - 64, BannerHeight), 26, White, TextAlign.Left);
     }
 
     /// <summary>The card's panel centred at a height: its heading, title and text.</summary>

@@ -12,7 +12,7 @@ namespace RedlineLaps.Game.Menus;
 /// Level n is the scene "Level_n"; scene names are matched without regard to letter case, so the
 /// ride's "level_n" reaches the same scene.
 /// </summary>
-public sealed class level_selection : Component
+public sealed class level_selection : Component, IKeepsScreenClear
 {
     public const string scene_prefix = "Level_";
     public const float step_pause = 0.35f;
@@ -41,6 +41,9 @@ public sealed class level_selection : Component
 
     /// <summary>The scene that shows level n.</summary>
     public static string scene_of(int level) => scene_prefix + level;
+
+    /// <summary>A level on its way into a ride: the card asked for on the loading panel waits for a screen where the ride stands.</summary>
+    public bool keeps_screen_clear => loading_cat.IsShown() || IsInvoking(nameof(loadlevelss));
 
     protected override void Update()
     {

@@ -14,7 +14,7 @@ namespace RedlineLaps.Game.Menus;
 /// showroom and the prize wheel. It sits on the start screen's background, so that it stops
 /// running while another screen shows.
 /// </summary>
-public sealed class menu_start : Component
+public sealed class menu_start : Component, IKeepsScreenClear
 {
     public const string pallet_clip = "settings_pallet";
     public const string copied_text = "Copied to clipboard";
@@ -40,6 +40,9 @@ public sealed class menu_start : Component
 
     /// <summary>Says for a moment that share put the text on the clipboard; the desktop has no share service.</summary>
     public UIText? share_note;
+
+    /// <summary>The quit confirmation and the settings pallet wait for the player: nothing covers them.</summary>
+    public bool keeps_screen_clear => prev_cat.IsShown() || settings_open;
 
     protected override void Update()
     {

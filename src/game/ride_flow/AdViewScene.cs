@@ -6,7 +6,9 @@ namespace RedlineLaps.Game.RideFlow;
 
 /// <summary>
 /// The menu's banner: the second banner provider's first, and where it fails to load, the
-/// display provider's first banner in its place ("BannerShowed" remembers that).
+/// display provider's first banner in its place ("BannerShowed" remembers that). The banner
+/// belongs to the scene it was asked for in: it goes when another scene loads (a level), and
+/// the menu asks for it again when it opens.
 /// </summary>
 public sealed class AdViewScene : Component
 {
@@ -23,12 +25,25 @@ public sealed class AdViewScene : Component
     /// <summary>"landscape" or "portrait": the window's shape when the banner loaded.</summary>
     public string currentScreenOrientation = "";
 
+    // The scene load in which the banner was asked for.
+    private int banner_load = -1;
+
     public static AdViewScene? instance_of(Engine engine) => engine.Shared<holder>().instance;
 
     protected override void Start() => Engine.Shared<holder>().instance = this;
 
+    protected override void Update()
+    {
+        if (banner_load >= 0 && banner_load != Scenes.LoadCount)
+        {
+            banner_load = -1;
+            HideSecondBanner();
+        }
+    }
+
     public void LoadBanner()
     {
+        banner_load = Scenes.LoadCount;
         adView?.Destroy();
         adView = Engine.Ads.Banners.CreateBanner(Engine.Ads.Settings.SecondBannerPlacementId);
         currentAdViewPosition = 1;

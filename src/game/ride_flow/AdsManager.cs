@@ -32,6 +32,13 @@ public sealed class AdsManager : Component
 
     private bool rewardedHandlersAttached;
 
+    /// <summary>A rewarded video asked for here is playing: its result has not come yet.</summary>
+    public bool rewarded_video_playing { get; private set; }
+
+    // The scene's screens that may keep the screen clear, gathered once per scene load.
+    private readonly List<IKeepsScreenClear> clear_keepers = new();
+    private int keepers_load = -1;
+
     /// <summary>The one instance: found in the loaded scenes the first time and kept across scene loads.</summary>
     public static AdsManager? Instance(Engine engine)
     {
@@ -49,8 +56,29 @@ public sealed class AdsManager : Component
         {
             h._instance = this;
             KeepAcrossLoads();
+            Engine.Ads.MayCover = may_cover;
         }
         else if (h._instance != this) Destroy(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Engine.Ads.MayCover == may_cover) Engine.Ads.MayCover = null;
+    }
+
+    /// <summary>Whether a placement may cover the screen now: not while any screen of the scene keeps it clear.</summary>
+    public bool may_cover()
+    {
+        if (keepers_load != Scenes.LoadCount)
+        {
+            keepers_load = Scenes.LoadCount;
+            clear_keepers.Clear();
+            foreach (var c in Engine.Components)
+                if (c is IKeepsScreenClear k && !c.IsDestroyed) clear_keepers.Add(k);
+        }
+        foreach (var k in clear_keepers)
+            if (k is Component { IsDestroyed: false } && k.keeps_screen_clear) return false;
+        return true;
     }
 
     // Only whole scene roots outlive a load: the object leaves its parent to be one.
@@ -112,12 +140,15 @@ public sealed class AdsManager : Component
     /// <summary>Shows a rewarded video when one is ready; otherwise nothing, and the caller's status line says so in time.</summary>
     public void ShowRewardedVideoAd()
     {
-        if (Ads.Video.IsReady()) Ads.Video.Show(rewarded_placement, OnRewardedVideoResult);
+        if (!Ads.Video.IsReady()) return;
+        rewarded_video_playing = true;
+        Ads.Video.Show(rewarded_placement, OnRewardedVideoResult);
     }
 
     /// <summary>The reward of a finished video: a revive in a level, a wheel spin or cash in the menu.</summary>
     public void OnRewardedVideoResult(ShowResult result)
     {
+        rewarded_video_playing = false;
         Log.Info(result.ToString());
         if (result != ShowResult.Finished)
         {

@@ -14,7 +14,7 @@ namespace RedlineLaps.Game.RideFlow;
 /// gives the boost back its pace on resume. It spends revive chances, unlocks the next level,
 /// grants the level-complete stocks and leaves the level (retry, menu, next level).
 /// </summary>
-public sealed class handle_canvas_while_playing : Component
+public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
 {
     public const float revive_seconds = 5f;
     public const float video_check_delay = 3f;
@@ -71,6 +71,7 @@ public sealed class handle_canvas_while_playing : Component
     // Real time after which, with no revive, a wait for a rewarded video gives way to the death screen.
     private double video_deadline = double.NaN;
     private bool video_asked;
+    private double video_asked_at;
 
     private sealed class holder
     {
@@ -94,6 +95,12 @@ public sealed class handle_canvas_while_playing : Component
     /// <summary>Whether a finished rewarded video may still revive the bike before the death screen follows.</summary>
     public bool waiting_for_video => !double.IsNaN(video_deadline) || IsInvoking(nameof(check_func));
 
+    /// <summary>
+    /// The ride may be covered only where it stands behind a screen of its own: the pause, the death
+    /// screen, the level-complete screen. From the intro to the finish nothing else covers it.
+    /// </summary>
+    public bool keeps_screen_clear => !Time.Scale.IsHeldBy(pause_hold) && !Time.Scale.IsHeldBy(screen_hold);
+
     protected override void Start()
     {
         Engine.Shared<holder>().instance = this;
@@ -114,7 +121,8 @@ public sealed class handle_canvas_while_playing : Component
             else if (Revive_video_pallet.IsShown()) revive_video_no();
         }
         if (Revive_pallet.IsShown()) reterive();
-        if (!double.IsNaN(video_deadline) && Time.RealTimeSinceStart >= video_deadline) no_video_came();
+        // A video the player is watching may still pay the revive: the death screen waits for its end.
+        if (!double.IsNaN(video_deadline) && Time.RealTimeSinceStart >= video_deadline && ads() is not { rewarded_video_playing: true }) no_video_came();
     }
 
     /// <summary>The window gained or lost focus: the video rule on return; a ride in play pauses when the player looks away.</summary>
@@ -248,6 +256,7 @@ public sealed class handle_canvas_while_playing : Component
     {
         Store.SetInt(persistent_keys.VideoShowed, 1);
         video_asked = true;
+        video_asked_at = Time.RealTimeSinceStart;
         ads()?.ShowRewardedVideoAd();
         StartSequence(nameof(loading_video));
     }
@@ -262,7 +271,8 @@ public sealed class handle_canvas_while_playing : Component
     public void closeRevivePanel()
     {
         Revive_video_pallet.SetShown(false);
-        if (video_asked) await_video(video_wait_seconds);
+        // The wait runs from when the video was asked for, not from the close.
+        if (video_asked) video_deadline = video_asked_at + Math.Max(0f, video_wait_seconds);
         else death_of_player();
     }
 
@@ -280,8 +290,9 @@ public sealed class handle_canvas_while_playing : Component
         death_mode.SetShown(true);
         write(score_death, read(persistent_keys.Score));
         write(veh_crossed_death, overtake_counters.of(Engine).vehicle_crossed);
-        ads()?.showVideoOrInterstitial();
+        // The ride stands before the ad is asked for, so the card may cover it.
         Time.Scale.Hold(screen_hold);
+        ads()?.showVideoOrInterstitial();
     }
 
     public void level_complete()
@@ -328,8 +339,8 @@ public sealed class handle_canvas_while_playing : Component
         (stars_met ? Star_obj_complete : Star_obj_failed).SetShown(true);
         write(score_lev_complete, read(persistent_keys.Score));
         write(veh_crossed_lev_complete, overtake_counters.of(Engine).vehicle_crossed);
-        ads()?.showVideoOrInterstitial();
         Time.Scale.Hold(screen_hold);
+        ads()?.showVideoOrInterstitial();
     }
 
     /// <summary>Shows the play screen: the bike rides again, or the countdown has ended.</summary>

@@ -20,7 +20,7 @@ public static class video_status_line
         {
             show(loading_text);
             i += 0.05f;
-            yield return Wait.ForSeconds(0);
+            yield return Wait.Frame;
         }
         show(not_found_text);
         yield return Wait.ForSeconds(1);

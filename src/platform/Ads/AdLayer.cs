@@ -40,5 +40,13 @@ public sealed class AdLayer
     /// <summary>The house card or reel up now, or null (the host draws it).</summary>
     public AdOverlay? Overlay => house?.Overlay;
 
+    /// <summary>
+    /// Whether a placement may cover the screen now. The game says no while a ride runs or a
+    /// prompt waits for the player's answer; without a rule, placements cover freely.
+    /// </summary>
+    public Func<bool>? MayCover { get; set; }
+
+    internal bool CoverAllowed => MayCover?.Invoke() ?? true;
+
     internal void Step() => house?.Step();
 }

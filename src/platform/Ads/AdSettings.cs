@@ -7,7 +7,7 @@ namespace RedlineLaps.Platform.Ads;
 /// The "ads" object of content/settings.json: the ids the game names its placements by, how
 /// much each house source fills, the seed of the fill draws, the card's and the reel's timings
 /// and the texts of the house cards. Every member is optional; a wrong one is a content error
-/// naming it.
+/// naming it. The engine has no texts of its own: without "cards" the house has nothing to show.
 /// </summary>
 public sealed class AdSettings
 {
@@ -37,7 +37,10 @@ public sealed class AdSettings
     public double ReelSeconds { get; private set; } = 8;
     public double LoadSeconds { get; private set; } = 0.5;
 
-    public IReadOnlyList<HouseCardText> Cards { get; private set; } = [new("tip", "Keep an eye on the tank", "Fuel burns as you ride: steer into the fuel cans on the lanes.")];
+    public IReadOnlyList<HouseCardText> Cards { get; private set; } = [];
+
+    /// <summary>The heading above a card's title, by the card's kind; a kind without one shows none.</summary>
+    public IReadOnlyDictionary<string, string> Headings { get; private set; } = new Dictionary<string, string>();
 
     public static AdSettings Defaults() => new();
 
@@ -68,6 +71,7 @@ public sealed class AdSettings
     private void Apply(JsonElement ads)
     {
         if (ads.ValueKind != JsonValueKind.Object) throw Bad("ads", "must be an object");
+        JsonElement? cards = null;
         foreach (var p in ads.EnumerateObject())
         {
             var v = p.Value;
@@ -91,10 +95,27 @@ public sealed class AdSettings
                 case "card_cap": CardCapSeconds = Seconds(v, name, 0, 86400); break;
                 case "reel_seconds": ReelSeconds = Seconds(v, name, 5, 10); break;
                 case "load_seconds": LoadSeconds = Seconds(v, name, 0, 60); break;
-                case "cards": Cards = ReadCards(v, name); break;
-                default: throw Bad(name, "unknown setting (known: banner_id, default_banner_id, interstitial_id, video_game_id, rewarded_video_unit_id, second_banner_placement_id, video_fill, display_fill, banner_fill, seed, card_close_after, card_cap, reel_seconds, load_seconds, cards)");
+                case "cards": cards = v; break;
+                case "headings": Headings = ReadHeadings(v, name); break;
+                default: throw Bad(name, "unknown setting (known: banner_id, default_banner_id, interstitial_id, video_game_id, rewarded_video_unit_id, second_banner_placement_id, video_fill, display_fill, banner_fill, seed, card_close_after, card_cap, reel_seconds, load_seconds, cards, headings)");
             }
         }
+        // The cards take their headings, wherever "headings" stands in the object.
+        if (cards is { } c) Cards = ReadCards(c, "ads.cards");
+    }
+
+    private static Dictionary<string, string> ReadHeadings(JsonElement v, string name)
+    {
+        if (v.ValueKind != JsonValueKind.Object) throw Bad(name, "must be an object of headings by kind (tip, level, bike)");
+        var headings = new Dictionary<string, string>();
+        foreach (var h in v.EnumerateObject())
+        {
+            if (!HouseCardText.Kinds.Contains(h.Name)) throw Bad($"{name}.{h.Name}", "unknown kind (known: tip, level, bike)");
+            if (h.Value.ValueKind != JsonValueKind.String || h.Value.GetString()!.Trim().Length == 0 || h.Value.GetString()!.Length > 40)
+                throw Bad($"{name}.{h.Name}", "must be a text of 1 to 40 characters");
+            headings[h.Name] = h.Value.GetString()!;
+        }
+        return headings;
     }
 
     private static ContentException Bad(string field, string problem) => new(File, "", field, problem);
@@ -118,7 +139,7 @@ public sealed class AdSettings
         throw Bad(name, $"must be a number of seconds from {min} to {max}");
     }
 
-    private static List<HouseCardText> ReadCards(JsonElement v, string name)
+    private List<HouseCardText> ReadCards(JsonElement v, string name)
     {
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() == 0) throw Bad(name, "must be a list of at least one card");
         var list = new List<HouseCardText>();
@@ -137,7 +158,7 @@ public sealed class AdSettings
                 if (member.Name is not ("kind" or "title" or "text")) throw Bad($"{at}.{member.Name}", "unknown member (known: kind, title, text)");
             var kind = Text("kind", 10);
             if (!HouseCardText.Kinds.Contains(kind)) throw Bad($"{at}.kind", "must be \"tip\", \"level\" or \"bike\"");
-            list.Add(new HouseCardText(kind, Text("title", 60), Text("text", 200)));
+            list.Add(new HouseCardText(kind, Text("title", 60), Text("text", 200), Headings.GetValueOrDefault(kind, "")));
         }
         return list;
     }

@@ -13,6 +13,8 @@ namespace RedlineLaps.Platform.Ads;
 /// identifiers. How much it fills is a setting (always, never or a fraction, drawn from a seeded
 /// source of its own so that a seed gives the same fills); loads take a setting's time; at most one
 /// card shows per cap of real time. Everything runs on real time, on the engine's frame loop.
+/// Where the game says the screen may not be covered (a running ride, a prompt), a card is held
+/// back until it may, banners stay off the screen, and whatever is up over it holds the game's time.
 /// </summary>
 public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
 {
@@ -25,6 +27,11 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
     private int nextBanner;
     private double? lastCardAt;
     private bool pressOnClose;
+    // The card asked for while the screen was not to be covered, with its close handler.
+    private Action<ShowResult>? held;
+    private bool holding;
+    private readonly List<HouseBanner> shownBanners = new();
+    private bool bannersAllowed = true;
 
     internal HouseAds(Engine engine, AdSettings settings)
     {
@@ -39,8 +46,24 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
     /// <summary>The card or reel up now, or null.</summary>
     public AdOverlay? Overlay { get; private set; }
 
-    /// <summary>Banners created and not destroyed; the host draws those shown.</summary>
+    /// <summary>Banners created and not destroyed.</summary>
     public IReadOnlyList<HouseBanner> Banners => banners;
+
+    /// <summary>The banners on the screen now: those shown and loaded, while the screen may be covered (as this frame began). The host draws these.</summary>
+    public IReadOnlyList<HouseBanner> ShownBanners
+    {
+        get
+        {
+            shownBanners.Clear();
+            if (bannersAllowed)
+                foreach (var b in banners)
+                    if (b.IsShown) shownBanners.Add(b);
+            return shownBanners;
+        }
+    }
+
+    /// <summary>Whether a card waits for a screen that it may cover.</summary>
+    public bool CardHeld => held != null;
 
     public IRewardedSource RewardedSource { get; }
 
@@ -114,7 +137,7 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
     private HouseBanner AddBanner(BannerPosition position, AdFill fill)
     {
         // Banners go through the cards on a count of their own, so the cards still come in order.
-        var b = new HouseBanner(this, position, fill, Settings.Cards[nextBanner++ % Settings.Cards.Count]);
+        var b = new HouseBanner(this, position, fill, Settings.Cards.Count > 0 ? Settings.Cards[nextBanner++ % Settings.Cards.Count] : HouseCardText.None);
         banners.Add(b);
         return b;
     }
@@ -126,9 +149,10 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
     /// <summary>Opens a card, a reel or a top banner at once, outside the game's calls and the cap (a developer's look at them).</summary>
     public void Preview(string kind)
     {
+        if (Settings.Cards.Count == 0) throw new InvalidOperationException($"the content has no house cards (\"ads\": \"cards\" in {AdSettings.File}) to show");
         switch (kind)
         {
-            case "card": Overlay = new HouseCard(NextCard(), Now, Settings.CardCloseAfterSeconds, null); break;
+            case "card": Open(new HouseCard(NextCard(), Now, Settings.CardCloseAfterSeconds, null)); break;
             case "reel": OpenReel(r => Note("the previewed reel ended: " + r)); break;
             case "banner":
                 var b = AddBanner(BannerPosition.Top, AdFill.Always);
@@ -147,16 +171,73 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
         return true;
     }
 
-    internal bool Fills(AdFill fill) => fill.Fraction >= 1 || fill.Fraction > 0 && fills.Value < fill.Fraction;
-
-    internal void OpenCard(Action<ShowResult> closed)
+    internal bool Fills(AdFill fill)
     {
-        lastCardAt = Now;
-        Overlay = new HouseCard(NextCard(), Now, Settings.CardCloseAfterSeconds, closed);
+        if (Settings.Cards.Count == 0)
+        {
+            engine.Log.Once("ads:no-cards", $"house ads: the content has no house cards (\"ads\": \"cards\" in {AdSettings.File}): nothing fills");
+            return false;
+        }
+        return fill.Fraction >= 1 || fill.Fraction > 0 && fills.Value < fill.Fraction;
     }
 
+    /// <summary>Opens a card, or holds it back while the screen may not be covered (one waits at most: a later one takes its place).</summary>
+    internal void OpenCard(Action<ShowResult> closed)
+    {
+        if (!engine.Ads.CoverAllowed)
+        {
+            var earlier = held;
+            held = closed;
+            if (earlier != null) Safely(() => earlier(ShowResult.Skipped), "a held card's end");
+            else Note("a card was held back: the screen may not be covered now; it shows when it may");
+            return;
+        }
+        DropHeld("a card opened in its place");
+        lastCardAt = Now;
+        Open(new HouseCard(NextCard(), Now, Settings.CardCloseAfterSeconds, closed));
+    }
+
+    // The player asked for a reel: it is never held back, and it holds the time under it where the screen is not to be covered.
     internal void OpenReel(Action<ShowResult> ended) =>
-        Overlay = new HouseReel(NextCard(), Now, Settings.ReelSeconds, Route(HouseReel.FlySpeed * (float)Settings.ReelSeconds + HouseReel.LookAhead), ended);
+        Open(new HouseReel(NextCard(), Now, Settings.ReelSeconds, Route(HouseReel.FlySpeed * (float)Settings.ReelSeconds + HouseReel.LookAhead), ended));
+
+    private void Open(AdOverlay o)
+    {
+        Overlay = o;
+        HoldTime(!engine.Ads.CoverAllowed);
+    }
+
+    private void DropHeld(string why)
+    {
+        if (held is not { } h) return;
+        held = null;
+        Note("the held card was dropped: " + why);
+        Safely(() => h(ShowResult.Skipped), "a held card's end");
+    }
+
+    // A held card opens once the screen may be covered, unless the cap has come down meanwhile.
+    private void OpenHeld()
+    {
+        if (Capped)
+        {
+            DropHeld(CapReason());
+            return;
+        }
+        var h = held!;
+        held = null;
+        Note("the held card opens");
+        lastCardAt = Now;
+        Open(new HouseCard(NextCard(), Now, Settings.CardCloseAfterSeconds, h));
+    }
+
+    // Whatever covers a screen that is not to be covered holds the game's time, across a scene load too.
+    private void HoldTime(bool hold)
+    {
+        if (hold == holding) return;
+        holding = hold;
+        if (hold) engine.Time.Scale.HoldAcrossLoads(this);
+        else engine.Time.Scale.Release(this);
+    }
 
     private HouseCardText NextCard() => Settings.Cards[nextCard++ % Settings.Cards.Count];
 
@@ -181,7 +262,11 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
 
     private void End(AdOverlay o, ShowResult result)
     {
-        if (Overlay == o) Overlay = null;
+        if (Overlay == o)
+        {
+            Overlay = null;
+            HoldTime(false);
+        }
         Safely(() => o.End(result), "the end of a placement");
     }
 
@@ -191,7 +276,12 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
     internal void Step()
     {
         RunDue();
+        // The game's rule is asked only when something could cover the screen.
+        bool allowed = Overlay == null && held == null && banners.Count == 0 || engine.Ads.CoverAllowed;
+        bannersAllowed = allowed;
+        if (held != null && allowed && Overlay == null) OpenHeld();
         if (Overlay is not { } o) return;
+        HoldTime(!allowed);
         o.Now = Now;
         if (o.RunOut) End(o, ShowResult.Finished);
         else TakeInput(o);

@@ -38,7 +38,12 @@ internal sealed class HouseInterstitial(HouseAds house) : IInterstitial
             return;
         }
         loaded = false;
-        house.OpenCard(_ => house.Raise(Closed, "an interstitial's close"));
+        // A card held back and then dropped never showed: no close, only the next load.
+        house.OpenCard(r =>
+        {
+            if (r == ShowResult.Skipped) Load();
+            else house.Raise(Closed, "an interstitial's close");
+        });
     }
 
     public void Destroy()

@@ -48,6 +48,17 @@ public static class StateDump
             json.WriteNumber("time_scale", engine.Time.TimeScale);
             if (engine.Ads.Overlay is { } ad) json.WriteString("ad_overlay", ad.GetType().Name);
             else json.WriteNull("ad_overlay");
+            // What covers the screen besides: one entry per banner on it.
+            json.WriteStartArray("ad_banners");
+            if (engine.Ads.Running)
+                foreach (var b in engine.Ads.House.ShownBanners)
+                {
+                    json.WriteStartObject();
+                    json.WriteString("position", b.Position == Ads.BannerPosition.Top ? "top" : "bottom");
+                    json.WriteString("title", b.Text.Title);
+                    json.WriteEndObject();
+                }
+            json.WriteEndArray();
             json.WriteStartObject("store");
             foreach (var (k, v) in engine.Store.Snapshot())
             {

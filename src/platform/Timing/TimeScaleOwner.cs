@@ -10,6 +10,7 @@ namespace RedlineLaps.Platform.Timing;
 public sealed class TimeScaleOwner
 {
     private readonly List<object> holders = new();
+    private readonly List<object> lasting = new();
     private float mode = 1f;
 
     /// <summary>The running mode's scale, whatever holds are on.</summary>
@@ -31,13 +32,24 @@ public sealed class TimeScaleOwner
         if (!holders.Contains(holder)) holders.Add(holder);
     }
 
-    /// <summary>Lifts the holder's hold; time runs again once no other holds.</summary>
-    public void Release(object holder) => holders.Remove(holder);
+    /// <summary>Stops time on behalf of a holder that outlives scene loads: its hold is kept by <see cref="Reset"/>.</summary>
+    public void HoldAcrossLoads(object holder)
+    {
+        Hold(holder);
+        if (!lasting.Contains(holder)) lasting.Add(holder);
+    }
 
-    /// <summary>Normal pace and no holds: a new scene starts with nothing held from the last.</summary>
+    /// <summary>Lifts the holder's hold; time runs again once no other holds.</summary>
+    public void Release(object holder)
+    {
+        holders.Remove(holder);
+        lasting.Remove(holder);
+    }
+
+    /// <summary>Normal pace and no holds but the lasting ones: a new scene starts with nothing held from the last.</summary>
     public void Reset()
     {
-        holders.Clear();
+        holders.RemoveAll(h => !lasting.Contains(h));
         mode = 1f;
     }
 }

@@ -117,7 +117,8 @@ public class AdsManagerTests
     [InlineData("pending cleared", 0.0, false)]
     public void With_no_video_ready_the_ad_between_screens_is_the_interstitial_now_or_as_soon_as_it_has_loaded(string when, double wait, bool shown)
     {
-        using var w = AdsFixture.OnLevel(ads: """{"video_fill": "never", "load_seconds": 0.5}""");
+        // The menu: no screen of it keeps the screen clear, so these are the ad's own rules.
+        using var w = AdsFixture.OnMenu(ads: """{"video_fill": "never", "load_seconds": 0.5}""");
         var ads = Ads(w);
         w.Step((int)(wait * 60));
 
@@ -134,7 +135,7 @@ public class AdsManagerTests
     [Fact]
     public void With_a_video_ready_the_ad_between_screens_is_a_plain_card_and_the_interstitial_stays_unasked()
     {
-        using var w = AdsFixture.OnLevel();
+        using var w = AdsFixture.OnMenu();
         Ads(w).showVideoOrInterstitial();
         Assert.IsType<HouseCard>(w.Engine.Ads.House.Overlay);
         Assert.False(Ads(w).showInterstitialWhenLoaded);
@@ -143,7 +144,7 @@ public class AdsManagerTests
     [Fact]
     public void A_closed_interstitial_loads_the_next_but_the_cap_holds_every_card_for_three_minutes()
     {
-        using var w = AdsFixture.OnLevel(ads: """{"video_fill": "never", "card_cap": 180, "load_seconds": 0.5}""");
+        using var w = AdsFixture.OnMenu(ads: """{"video_fill": "never", "card_cap": 180, "load_seconds": 0.5}""");
         var ads = Ads(w);
         var house = w.Engine.Ads.House;
         w.Step(60);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Game.Tests.Support;
@@ -34,22 +35,32 @@ public class Level1AdsTests
         Assert.Equal(2, w.Engine.Ads.House.Banners.Count);
     }
 
-    [Fact]
-    public void While_a_card_is_up_the_ride_does_not_hear_the_keys_and_after_it_closes_it_does()
+    [Theory]
+    [InlineData("card")]
+    [InlineData("reel")]
+    public void What_covers_a_running_ride_after_all_holds_it_and_takes_its_keys_and_the_ride_goes_on_where_it_stood(string kind)
     {
         using var w = GameWorld.OnScene("Level_1", houseAds: true);
         w.Step(30);
-        AdsManager.Instance(w.Engine)!.showVideoOrInterstitial();
-        Assert.IsType<HouseCard>(w.Engine.Ads.House.Overlay);
+        var mover = w.Object("Player Mover").Transform;
+        w.Engine.Ads.House.Preview(kind);
+        w.Step();
+        var at = mover.WorldPosition;
+        double game = w.Engine.Time.GameSeconds;
 
         w.Key(InputKey.Left);
-        w.Step(60);
+        w.Step(90);
+        Assert.Equal(0f, w.Engine.Time.TimeScale);
+        Assert.Equal(at, mover.WorldPosition);
+        Assert.Equal(game, w.Engine.Time.GameSeconds);
         Assert.Equal(2, w.Get<swipe>(Bike).track_num);
         Assert.True(w.CloseHouseAd());
 
+        Assert.Equal(1f, w.Engine.Time.TimeScale);
         w.Key(InputKey.Left);
         w.Step(60);
         Assert.Equal(1, w.Get<swipe>(Bike).track_num);
+        Assert.InRange(Vector3.Distance(at, mover.WorldPosition), 10f, 200f);
     }
 
     [Fact]

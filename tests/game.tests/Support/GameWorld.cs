@@ -127,7 +127,7 @@ public sealed class GameWorld : IDisposable
             File.WriteAllBytes(path, bytes);
         }
         var names = new[] { sceneName }.Concat(otherScenes?.Keys ?? []).Select(n => JsonSerializer.Serialize(n));
-        File.WriteAllText(Path.Combine(content, "settings.json"), $"{{\"scenes\": [{string.Join(", ", names)}]{(ads != null ? ", \"ads\": " + ads : "")}}}");
+        File.WriteAllText(Path.Combine(content, "settings.json"), $"{{\"scenes\": [{string.Join(", ", names)}]{(ads != null ? ", \"ads\": " + WithCards(ads) : "")}}}");
         var json = sceneOrJson as string ?? JsonSerializer.Serialize(sceneOrJson);
         File.WriteAllText(Path.Combine(content, "scenes", sceneName + ".json"), json);
         foreach (var (name, other) in otherScenes ?? new Dictionary<string, string>())
@@ -141,6 +141,16 @@ public sealed class GameWorld : IDisposable
         var w = new GameWorld(content, temp, seedStore, seed, gameComponents, desktop, clock);
         w.Engine.Scenes.LoadNow(sceneName);
         return w;
+    }
+
+    // The house shows only the content's cards: a fixture's ads without cards of their own get the game's.
+    private static string WithCards(string ads)
+    {
+        if (ads.Contains("\"cards\"", StringComparison.Ordinal)) return ads;
+        using var real = JsonDocument.Parse(File.ReadAllText(Path.Combine(RealContent, "settings.json")));
+        var cards = real.RootElement.GetProperty("ads").GetProperty("cards").GetRawText();
+        var body = ads.Trim()[1..^1].Trim();
+        return "{" + (body.Length > 0 ? body + ", " : "") + "\"cards\": " + cards + "}";
     }
 
     private static string NewTemp()

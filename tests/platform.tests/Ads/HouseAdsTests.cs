@@ -20,10 +20,16 @@ public class HouseAdsTests
         ]}
         """;
 
+    // The house shows only the content's cards: a fixture without its own gets two.
+    private const string Cards = "\"cards\": [{\"kind\": \"tip\", \"title\": \"First card\", \"text\": \"One.\"}, {\"kind\": \"level\", \"title\": \"Second card\", \"text\": \"Two.\"}]";
+
+    private static string WithCards(string ads) =>
+        ads.Contains("\"cards\"", StringComparison.Ordinal) ? ads : ads.Trim() == "{}" ? "{" + Cards + "}" : ads.TrimEnd()[..^1] + ", " + Cards + "}";
+
     private static TestWorld World(string ads = "{}", string scene = Screen, int seed = 1)
     {
         var w = new TestWorld(seed);
-        w.Write("settings.json", $$"""{"scenes": ["screen"], "ads": {{ads}}}""");
+        w.Write("settings.json", $$"""{"scenes": ["screen"], "ads": {{WithCards(ads)}}}""");
         w.Load("screen", scene);
         w.Engine.Ads.Video.Initialize("test");
         w.Step();
