@@ -215,14 +215,10 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
         Safely(() => h(ShowResult.Skipped), "a held card's end");
     }
 
-    // A held card opens once the screen may be covered, unless the cap has come down meanwhile.
+    // A held card opens once the screen may be covered. It passed the cap when it was asked for,
+    // and no other card has opened since: that would have dropped it.
     private void OpenHeld()
     {
-        if (Capped)
-        {
-            DropHeld(CapReason());
-            return;
-        }
         var h = held!;
         held = null;
         Note("the held card opens");

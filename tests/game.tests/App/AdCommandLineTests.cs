@@ -1,3 +1,4 @@
+using System.Text.Json;
 using RedlineLaps.Game.Tests.Support;
 
 namespace RedlineLaps.Game.Tests.App;
@@ -29,6 +30,34 @@ public class AdCommandLineTests
         var r = AppProcess.Run(["--headless", "--show-ad", kind, "--frames", "30", "--store", Path.Combine(dir, "s.json"), "--state-out", state]);
         Assert.Equal(0, r.ExitCode);
         Assert.Contains("\"ad_overlay\": \"" + expected + "\"", File.ReadAllText(state));
+    }
+
+    [Fact]
+    public void The_state_names_each_banner_on_the_screen_and_none_while_a_ride_runs()
+    {
+        var dir = AppProcess.TempDir();
+        var (splash, level) = (Path.Combine(dir, "splash.json"), Path.Combine(dir, "level.json"));
+        var a = AppProcess.Run(["--headless", "--show-ad", "banner", "--frames", "60", "--store", Path.Combine(dir, "s.json"), "--state-out", splash]);
+        var b = AppProcess.Run(["--headless", "--show-ad", "banner", "--level", "Level_1", "--no-intro", "--frames", "60", "--store", Path.Combine(dir, "s.json"), "--state-out", level]);
+        Assert.True(a.ExitCode == 0 && b.ExitCode == 0, a.Stderr + b.Stderr);
+        using var shown = JsonDocument.Parse(File.ReadAllText(splash));
+        Assert.Equal("top", Assert.Single(shown.RootElement.GetProperty("ad_banners").EnumerateArray()).GetProperty("position").GetString());
+        using var riding = JsonDocument.Parse(File.ReadAllText(level));
+        Assert.True(riding.RootElement.GetProperty("time_scale").GetSingle() > 0);
+        Assert.Empty(riding.RootElement.GetProperty("ad_banners").EnumerateArray());
+    }
+
+    [Fact]
+    public void The_developer_preview_of_a_content_without_house_cards_is_refused_in_one_line()
+    {
+        var dir = AppProcess.TempDir();
+        var content = Path.Combine(dir, "content");
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        File.WriteAllText(Path.Combine(content, "settings.json"), """{"scenes": ["Empty"], "ads": {"video_fill": "always"}}""");
+        File.WriteAllText(Path.Combine(content, "scenes", "Empty.json"), """{"objects": []}""");
+        var r = AppProcess.Run(["--headless", "--content", content, "--show-ad", "card", "--frames", "1", "--store", Path.Combine(dir, "s.json")]);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Equal("redline-laps: --show-ad: the content has no house cards (\"ads\": \"cards\" in content/settings.json) to show", r.Stderr.Trim());
     }
 
     [Theory]

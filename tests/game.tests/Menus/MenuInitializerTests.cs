@@ -97,10 +97,10 @@ public class MenuInitializerTests
         Assert.Equal(1, w.Store.GetInt(flag, 0));
         w.Step();
         Assert.Equal("Loading...", status.text);
-        // 142 frames of "Loading...", whatever the frame rate, then the not-found line for 1 s of game time.
+        // 142 frames of "Loading...", the one stepped above and 141 more, whatever the frame rate; then the not-found line for 1 s of game time.
         int frames = 0;
         while (status.text == "Loading..." && frames < 400) { w.Step(); frames++; }
-        Assert.InRange(frames, 141, 143);
+        Assert.Equal(141, frames);
         Assert.Equal("    Video Not found!", status.text);
         double shownAt = w.Engine.Time.GameSeconds;
         Assert.True(w.StepUntil(() => status.text == "", 100));

@@ -75,4 +75,14 @@ public class Level1AdsTests
         Assert.Null(w.Engine.Ads.House.Overlay);
         Assert.True(ads.showInterstitialWhenLoaded);
     }
+
+    [Fact]
+    public void Every_shipped_house_card_has_its_kinds_heading_and_no_developers_unit()
+    {
+        using var w = GameWorld.OnScene("Level_1", houseAds: true);
+        var cards = w.Engine.Ads.Settings.Cards;
+        Assert.NotEmpty(cards);
+        Assert.All(cards, c => Assert.False(string.IsNullOrWhiteSpace(c.Heading), $"'{c.Title}' has no heading"));
+        Assert.All(cards, c => Assert.DoesNotMatch(@"\bunits?\b", c.Title + " " + c.Text));
+    }
 }

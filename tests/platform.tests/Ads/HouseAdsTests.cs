@@ -282,6 +282,9 @@ public class HouseAdsTests
         { """{"cards": [{"kind": "car", "title": "t", "text": "x"}]}""", "field 'ads.cards[0].kind': must be \"tip\", \"level\" or \"bike\"" },
         { """{"cards": [{"kind": "tip", "title": "t"}]}""", "field 'ads.cards[0].text': must be a text of 1 to 200 characters" },
         { """{"fill": "always"}""", "field 'ads.fill': unknown setting" },
+        { """{"headings": {"tip": ""}}""", "field 'ads.headings.tip': must be a text of 1 to 40 characters" },
+        { """{"headings": {"car": "CARS"}}""", "field 'ads.headings.car': unknown kind (known: tip, level, bike)" },
+        { """{"headings": ["TIP"]}""", "field 'ads.headings': must be an object of headings by kind (tip, level, bike)" },
         { "[]", "field 'ads': must be an object" },
     };
 
@@ -302,5 +305,133 @@ public class HouseAdsTests
         var s = w.Engine.Ads.Settings;
         Assert.Equal((AdFill.Always, AdFill.Always, AdFill.Always), (s.VideoFill, s.DisplayFill, s.BannerFill));
         Assert.Equal((2.0, 180.0, 8.0), (s.CardCloseAfterSeconds, s.CardCapSeconds, s.ReelSeconds));
+    }
+
+    [Fact]
+    public void The_cards_take_their_kinds_headings_from_the_settings_and_a_kind_without_one_shows_none()
+    {
+        var s = AdSettings.Parse("""{"cards": [{"kind": "tip", "title": "T", "text": "x"}, {"kind": "bike", "title": "B", "text": "y"}], "headings": {"tip": "RIDER'S TIP"}}""");
+        Assert.Equal(["RIDER'S TIP", ""], s.Cards.Select(c => c.Heading));
+    }
+
+    [Fact]
+    public void Without_cards_in_the_content_nothing_fills_and_the_developer_preview_says_why()
+    {
+        using var w = new TestWorld();
+        w.Write("settings.json", """{"scenes": ["screen"], "ads": {"video_fill": "always"}}""");
+        w.Load("screen", Screen);
+        var house = w.Engine.Ads.House;
+        house.Initialize("test");
+        var banner = house.CreateBanner("b", BannerPosition.Bottom);
+        banner.Show();
+        banner.Load();
+        var interstitial = house.CreateInterstitial("i");
+        interstitial.Load();
+        w.Step(60);
+
+        Assert.False(house.IsReady());
+        Assert.False(banner.IsShown);
+        Assert.False(interstitial.IsLoaded());
+        Assert.Single(w.Log.Lines, l => l.Contains("house ads: the content has no house cards", StringComparison.Ordinal));
+        var e = Assert.Throws<InvalidOperationException>(() => house.Preview("card"));
+        Assert.Contains("no house cards", e.Message);
+    }
+
+    // ---- the game's rule of what may be covered ----
+
+    [Fact]
+    public void A_card_asked_for_while_the_screen_may_not_be_covered_waits_and_opens_once_it_may()
+    {
+        using var w = World("""{"load_seconds": 0.5}""");
+        var house = House(w);
+        bool clear = true;
+        w.Engine.Ads.MayCover = () => !clear;
+        var results = new List<ShowResult>();
+        var banner = house.CreateBanner("b", BannerPosition.Bottom);
+        banner.Show();
+        banner.Load();
+        w.Step(40);
+        Assert.True(banner.IsShown);
+        Assert.Empty(house.ShownBanners);
+
+        house.Show(completed: results.Add);
+        w.Step(120);
+        Assert.Null(house.Overlay);
+        Assert.True(house.CardHeld);
+        Assert.Empty(results);
+        Assert.False(house.Capped);
+
+        clear = false;
+        w.Step();
+        Assert.IsType<HouseCard>(house.Overlay);
+        Assert.False(house.CardHeld);
+        Assert.Same(banner, Assert.Single(house.ShownBanners));
+        Assert.True(w.Engine.Time.TimeScale > 0, "a card where it may cover holds nothing");
+        w.Step(130);
+        Assert.True(house.Close());
+        Assert.Equal([ShowResult.Finished], results);
+    }
+
+    public static TheoryData<string, ShowResult[], ShowResult[], bool> HeldCards => new()
+    {
+        // what happens while the first card waits -> the first's results, the second's, a card up at the end
+        { "a second card is asked for", [ShowResult.Skipped], [], true },
+        { "a card opens where it may", [ShowResult.Skipped], [ShowResult.Finished], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeldCards))]
+    public void One_card_waits_at_most_and_it_goes_when_another_takes_its_place(string what, ShowResult[] first, ShowResult[] second, bool upAtEnd)
+    {
+        using var w = World("""{"card_cap": 180}""");
+        var house = House(w);
+        bool clear = true;
+        w.Engine.Ads.MayCover = () => !clear;
+        var (a, b) = (new List<ShowResult>(), new List<ShowResult>());
+        house.Show(completed: a.Add);
+        Assert.True(house.CardHeld);
+        switch (what)
+        {
+            case "a second card is asked for":
+                house.Show(completed: b.Add);
+                Assert.True(house.CardHeld);
+                clear = false;
+                w.Step();
+                break;
+            case "a card opens where it may":
+                clear = false;
+                house.Show(completed: b.Add);
+                Assert.False(house.CardHeld);
+                w.Step(130);
+                Assert.True(house.Close());
+                break;
+        }
+        Assert.Equal(first, a);
+        Assert.Equal(second, b);
+        Assert.Equal(upAtEnd, house.Overlay != null);
+        Assert.False(house.CardHeld);
+    }
+
+    [Fact]
+    public void A_reel_is_never_held_and_whatever_covers_a_screen_that_may_not_be_covered_holds_the_time_across_a_scene_load()
+    {
+        using var w = World();
+        var house = House(w);
+        w.Engine.Ads.MayCover = () => false;
+        w.Engine.Time.TimeScale = 2f;
+        house.Show("rewardedVideo");
+        Assert.IsType<HouseReel>(house.Overlay);
+        Assert.Equal(0f, w.Engine.Time.TimeScale);
+        double game = w.Engine.Time.GameSeconds;
+
+        w.Engine.Scenes.Load("screen");
+        w.Step(3);
+        Assert.Equal(0f, w.Engine.Time.TimeScale);
+        Assert.Equal(game, w.Engine.Time.GameSeconds);
+
+        Assert.True(house.Close());
+        Assert.Equal(1f, w.Engine.Time.TimeScale);
+        w.Step(6);
+        Assert.Equal(game + 0.1, w.Engine.Time.GameSeconds, 6);
     }
 }
