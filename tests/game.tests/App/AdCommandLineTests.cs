@@ -5,14 +5,21 @@ namespace RedlineLaps.Game.Tests.App;
 
 public class AdCommandLineTests
 {
-    [Fact]
-    public void A_wrong_ad_setting_stops_the_start_with_one_message_naming_the_setting()
+    /// <summary>A content folder of one scene, "Empty", with these ad settings.</summary>
+    private static (string Dir, string Content) Content(string ads, string scene)
     {
         var dir = AppProcess.TempDir();
         var content = Path.Combine(dir, "content");
         Directory.CreateDirectory(Path.Combine(content, "scenes"));
-        File.WriteAllText(Path.Combine(content, "settings.json"), """{"scenes": ["Empty"], "ads": {"video_fill": "mostly"}}""");
-        File.WriteAllText(Path.Combine(content, "scenes", "Empty.json"), """{"objects": [{"name": "Ads", "components": [{"type": "AdsManager"}, {"type": "adInitialize"}]}]}""");
+        File.WriteAllText(Path.Combine(content, "settings.json"), $$"""{"scenes": ["Empty"], "ads": {{ads}}}""");
+        File.WriteAllText(Path.Combine(content, "scenes", "Empty.json"), scene);
+        return (dir, content);
+    }
+
+    [Fact]
+    public void A_wrong_ad_setting_stops_the_start_with_one_message_naming_the_setting()
+    {
+        var (dir, content) = Content("""{"video_fill": "mostly"}""", """{"objects": [{"name": "Ads", "components": [{"type": "AdsManager"}, {"type": "adInitialize"}]}]}""");
 
         var r = AppProcess.Run(["--headless", "--content", content, "--level", "Empty", "--frames", "1", "--store", Path.Combine(dir, "s.json")]);
 
@@ -50,11 +57,7 @@ public class AdCommandLineTests
     [Fact]
     public void The_developer_preview_of_a_content_without_house_cards_is_refused_in_one_line()
     {
-        var dir = AppProcess.TempDir();
-        var content = Path.Combine(dir, "content");
-        Directory.CreateDirectory(Path.Combine(content, "scenes"));
-        File.WriteAllText(Path.Combine(content, "settings.json"), """{"scenes": ["Empty"], "ads": {"video_fill": "always"}}""");
-        File.WriteAllText(Path.Combine(content, "scenes", "Empty.json"), """{"objects": []}""");
+        var (dir, content) = Content("""{"video_fill": "always"}""", """{"objects": []}""");
         var r = AppProcess.Run(["--headless", "--content", content, "--show-ad", "card", "--frames", "1", "--store", Path.Combine(dir, "s.json")]);
         Assert.Equal(2, r.ExitCode);
         Assert.Equal("redline-laps: --show-ad: the content has no house cards (\"ads\": \"cards\" in content/settings.json) to show", r.Stderr.Trim());
