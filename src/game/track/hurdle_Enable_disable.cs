@@ -1,6 +1,8 @@
 using System.Numerics;
 using RedlineLaps.Game.Objectives;
 using RedlineLaps.Game.Pickups;
+using RedlineLaps.Game.Ride;
+using RedlineLaps.Platform.Content;
 using RedlineLaps.Platform.Core;
 
 namespace RedlineLaps.Game.Track;
@@ -11,7 +13,7 @@ namespace RedlineLaps.Game.Track;
 /// re-adjust point draws two new sites and tells the checkpoint and fuel spawners, also in
 /// levels without hurdles.
 /// </summary>
-public sealed class hurdle_Enable_disable : Component
+public sealed class hurdle_Enable_disable : Component, ICheckedAtLoad
 {
     /// <summary>How near the re-adjust point the bike must come.</summary>
     public const float readjust_range = 10f;
@@ -38,6 +40,19 @@ public sealed class hurdle_Enable_disable : Component
     public GameObject? readjust_checkpoint_gen_time;
     public GameObject? re_adjust_fueling;
     public bool activate_hurdel;
+
+    /// <summary>
+    /// A site's waypoints lie on a straight: clearing a site names them all straights again, so a
+    /// bend's waypoint among them would stop the traffic leaning there for the rest of the ride.
+    /// </summary>
+    public void CheckAtLoad(LoadCheck check)
+    {
+        var sites = new[] { h_1, h_2, h_3, h_4, h_5, h_6 };
+        for (int s = 0; s < sites.Length; s++)
+            for (int i = 0; i < sites[s].Count; i++)
+                if (sites[s][i] is { } w && waypoint_names.is_turn(w.Name))
+                    throw check.Fault($"h_{s + 1}[{i}]", $"'{w.Path}' lies in a bend (named \"{w.Name}\"): a hurdle site's waypoints must all be on a straight");
+    }
 
     protected override void Start()
     {

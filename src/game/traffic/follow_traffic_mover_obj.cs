@@ -1,5 +1,6 @@
 using System.Numerics;
 using RedlineLaps.Game.Ride;
+using RedlineLaps.Platform.Content;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Movement;
 using RedlineLaps.Platform.Physics;
@@ -10,13 +11,21 @@ namespace RedlineLaps.Game.Traffic;
 /// On a traffic vehicle's root: trails the carrier that a traffic mover drives along the lane's
 /// path, and once overtaken sends the carrier ahead of the reference by the lane's lead.
 /// </summary>
-public sealed class follow_traffic_mover_obj : Component
+public sealed class follow_traffic_mover_obj : Component, ICheckedAtLoad
 {
     public GameObject? mover_to_follow;
     public GameObject? current_pos_gameobj;
     public int track_num;
     public int waypoints_length;
     public PathMover? im;
+
+    /// <summary>The wrap counts the carrier's lap: any other length sends a passed vehicle to the wrong place, or past the lap.</summary>
+    public void CheckAtLoad(LoadCheck check)
+    {
+        if (waypoints_length <= 0 || mover_to_follow?.GetComponent<PathMover>()?.path is not { } lap) return;
+        if (waypoints_length != lap.Children.Count)
+            throw check.Fault("waypoints_length", $"{waypoints_length} is not the lap of the carrier's path '{lap.Path}', which has {lap.Children.Count} waypoints");
+    }
 
     protected override void Start()
     {

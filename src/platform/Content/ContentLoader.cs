@@ -66,6 +66,10 @@ public sealed class ContentLoader
             }
             ctx.Roots = roots;
             ctx.ResolveAll();
+            foreach (var r in roots)
+                foreach (var o in r.SelfAndDescendants())
+                    foreach (var c in o.Components)
+                        if (c is ICheckedAtLoad checkedAtLoad) checkedAtLoad.CheckAtLoad(new LoadCheck(file, o.Path));
             return new SceneData(name, roots, environment);
         }
     }
