@@ -69,7 +69,7 @@ public sealed class ContentLoader
             foreach (var r in roots)
                 foreach (var o in r.SelfAndDescendants())
                     foreach (var c in o.Components)
-                        if (c is ICheckedAtLoad checkedAtLoad) checkedAtLoad.CheckAtLoad(new LoadCheck(file, o.Path));
+                        if (c is ICheckedAtLoad checkedAtLoad) checkedAtLoad.CheckAtLoad(new LoadCheck(file, o.Path, c.GetType().Name));
             return new SceneData(name, roots, environment);
         }
     }

@@ -11,12 +11,12 @@ public interface ICheckedAtLoad
     void CheckAtLoad(LoadCheck check);
 }
 
-/// <summary>Where a load check's messages point: the scene's file and the component's object.</summary>
-public sealed class LoadCheck(string file, string objectPath)
+/// <summary>Where a load check's messages point: the scene's file, the component's object and its type, as the loader's own messages do.</summary>
+public sealed class LoadCheck(string file, string objectPath, string component)
 {
     public string File { get; } = file;
     public string ObjectPath { get; } = objectPath;
 
     /// <summary>The content error of one field of the component.</summary>
-    public ContentException Fault(string field, string problem) => new(File, ObjectPath, field, problem);
+    public ContentException Fault(string field, string problem) => new(File, ObjectPath, component + "." + field, problem);
 }

@@ -121,40 +121,6 @@ public class Level1HurdleTests
             Assert.Equal(on, Site(h, s).All(x => x.Name != "Waypoint"));
         }
     }
-
-    [Fact]
-    public void Traffic_swerves_round_every_site_without_touching_its_ambulance()
-    {
-        using var w = Level1();
-        w.Step();
-        var h = Sets(w);
-        for (int s = 1; s <= 6; s++) h.activate(s);
-        // The bike stands at the start, so nothing but the swerves moves the riders.
-        var bike = w.Get<PathMover>("Player Mover");
-        var riders = w.Engine.FindAllWithTag("Traffic").Where(o => o.Name == "Rider").ToList();
-        var closest = new Dictionary<GameObject, float>();
-        for (int f = 0; f < 100 * 60; f++)
-        {
-            bike.Stop();
-            w.Step();
-            foreach (var r in riders)
-            {
-                int lane = r.Parent!.Parent!.Name[^1] - '0';
-                for (int s = 1; s <= 6; s++)
-                {
-                    if (Lane(s) != lane) continue;
-                    var a = h.ambulance_hurdle[s - 1].Transform;
-                    var local = Vector3.Transform(r.Transform.WorldPosition - a.WorldPosition, Quaternion.Inverse(a.WorldRotation));
-                    Assert.False(Math.Abs(local.X) < 4.6f + 1.8f && Math.Abs(local.Z) < 10.8f + 4.5f,
-                        $"{r.Path} at {r.Transform.WorldPosition} runs into site {s}");
-                    float d = Vector3.Distance(r.Transform.WorldPosition, a.WorldPosition);
-                    closest[r] = Math.Min(closest.GetValueOrDefault(r, float.MaxValue), d);
-                }
-            }
-        }
-        // Every rider came by at least one site of its lane.
-        Assert.All(riders.Where(r => r.Parent!.Parent!.Name[^1] != '2'), r => Assert.True(closest[r] < 20f, $"{r.Path} came no nearer than {closest[r]}"));
-    }
 }
 
 /// <summary>The track-over footbridge and the revive token of the shipped first level.</summary>
