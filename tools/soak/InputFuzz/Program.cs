@@ -14,7 +14,7 @@ var folder = args[1];
 int firstSeed = args.Length > 2 && int.TryParse(args[2], out var s) ? s : 1;
 Directory.CreateDirectory(folder);
 
-string[] kinds = ["valid", "valid", "valid", "wrong_type", "huge_number", "missing_field", "truncated", "binary", "odd_shape"];
+string[] kinds = ["valid", "valid", "valid", "wrong_type", "huge_number", "missing_field", "truncated", "binary", "odd_shape", "hostile_text"];
 for (int i = 0; i < count; i++)
 {
     int seed = firstSeed + i;
@@ -28,6 +28,7 @@ for (int i = 0; i < count; i++)
         "missing_field" => Utf8(Script(rng, Mangle(rng, Events(rng), MissingField))),
         "truncated" => Truncated(rng),
         "binary" => Junk(rng),
+        "hostile_text" => Hostile(rng, Utf8(Script(rng, Events(rng).Select(e => Event(e))))),
         _ => Utf8(OddShape(rng)),
     };
     var name = $"{i:D5}.json";
@@ -118,6 +119,24 @@ static byte[] Junk(Random rng)
     // Now and then junk that starts like a script, to get past the first character.
     if (bytes.Length > 12 && rng.Next(2) == 0) Encoding.ASCII.GetBytes("{\"events\": [").CopyTo(bytes, 0);
     return bytes;
+}
+
+// Text that is valid JSON to some readers and not to others: lone surrogates in a value or a
+// member name, raw bytes that are not UTF-8, a NUL, a byte order mark before it all.
+static byte[] Hostile(Random rng, byte[] script)
+{
+    var text = Encoding.UTF8.GetString(script);
+    int quote = text.IndexOf("\"key\": \"", StringComparison.Ordinal);
+    switch (rng.Next(5))
+    {
+        case 0: return Utf8(quote >= 0 ? text.Insert(quote + 8, "\\ud800") : "{\"events\": [{\"at\": 0, \"type\": \"\\ud800\"}]}");
+        case 1: return Utf8(text.Replace("{\"events\"", "{\"\\udfaa\": 1, \"events\""));
+        case 2:
+            int at = Math.Max(0, text.IndexOf('"', Math.Min(text.Length - 1, 12)) + 1);
+            return [.. Utf8(text[..at]), 0xC3, 0x28, 0xFE, .. Utf8(text[at..])];
+        case 3: return [.. Utf8(text[..(text.Length / 2)]), 0, .. Utf8(text[(text.Length / 2)..])];
+        default: return [0xEF, 0xBB, 0xBF, .. script];
+    }
 }
 
 static string OddShape(Random rng)
