@@ -146,7 +146,8 @@ public sealed class DesktopSettings
     private void Load()
     {
         var own = OwnFile.Resolve(FilePath!, OwnFile.MaxSize, "settings");
-        if (own.Refusal != null)
+        // A path with a file where a folder should be names nothing: that is the save's to tell.
+        if (own.Refusal != null && (own.Kind.Name != FileKindName.Unknown || Path.Exists(FilePath)))
         {
             refused = own.Refusal;
             log.Once("settings-read:" + FilePath, $"{own.Refusal}; using the default settings and leaving it alone");
