@@ -29,6 +29,13 @@ internal sealed class StoreIdentityLock : IDisposable
         problem = null;
         if (FileKinds.Of(storeTarget, followLinks: true).Id is not { } id) return StoreLock.Outcome.Taken;
         var path = Path.Combine(folder, $"{Prefix}{id}{Suffix}");
+        // Never opened unless ordinary: opening a pipe would block the start.
+        var kind = FileKinds.Of(path);
+        if (kind.Name is not (FileKindName.Absent or FileKindName.Regular))
+        {
+            problem = $"{path} is {kind.Described}, not an ordinary file";
+            return StoreLock.Outcome.Failed;
+        }
         try
         {
             Directory.CreateDirectory(folder);
