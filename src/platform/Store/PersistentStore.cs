@@ -114,6 +114,9 @@ public sealed class PersistentStore
         get { lock (gate) return dirty || writing != null; }
     }
 
+    /// <summary>Called after each write that replaced the file, on the thread that wrote it.</summary>
+    internal Action? Written { get; set; }
+
     /// <summary>Whether <see cref="Tick"/> writes on a background thread rather than on the caller's.</summary>
     public bool WritesInBackground { get; set; }
 
@@ -339,6 +342,7 @@ public sealed class PersistentStore
         try
         {
             AtomicFile.Replace(TargetPath, bytes, openTemporary);
+            Written?.Invoke();
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -23,7 +23,7 @@ internal sealed class StoreIdentityLock : IDisposable
     }
 
     /// <summary>Tries once; a store not yet written, or a system that tells no identity, needs no lock here.</summary>
-    public static StoreLock.Outcome TryTake(string storeTarget, string folder, out StoreIdentityLock? held, out string? problem)
+    public static StoreLock.Outcome TryTake(string storeTarget, string folder, out StoreIdentityLock? held, out string? problem, bool removeFree = true)
     {
         held = null;
         problem = null;
@@ -39,7 +39,7 @@ internal sealed class StoreIdentityLock : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            RemoveFreeLocks(folder, path);
+            if (removeFree) RemoveFreeLocks(folder, path);
             for (int attempt = 0; attempt < 5; attempt++)
             {
                 var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);

@@ -14,14 +14,33 @@ public sealed class StoreSession : IDisposable
     public const int RefusedExitStatus = 2;
 
     private readonly StoreLock? held;
-    private readonly StoreIdentityLock? heldIdentity;
+    private readonly object identityGate = new();
+    private StoreIdentityLock? heldIdentity;
     private bool finished;
 
-    private StoreSession(PersistentStore store, StoreLock? held, StoreIdentityLock? heldIdentity)
+    private StoreSession(PersistentStore store, StoreLock? held, StoreIdentityLock? heldIdentity, string lockFolder, Log log)
     {
         Store = store;
         this.held = held;
         this.heldIdentity = heldIdentity;
+        // Every write makes the store a new file: the identity lock moves to it, so a hard link made meanwhile is caught too.
+        if (store.Unsaved == null) store.Written = () => FollowWrite(lockFolder, log);
+    }
+
+    private void FollowWrite(string lockFolder, Log log)
+    {
+        lock (identityGate)
+        {
+            if (finished) return;
+            if (StoreIdentityLock.TryTake(Store.TargetPath, lockFolder, out var next, out var problem, removeFree: false) == StoreLock.Outcome.Taken)
+            {
+                if (next == null) return;
+                heldIdentity?.Dispose();
+                heldIdentity = next;
+                return;
+            }
+            log.Once("store-identity-lock", $"store: cannot move the identity lock to the file just written ({problem ?? "taken by another game"}); keeping the old one");
+        }
     }
 
     public PersistentStore Store { get; }
@@ -39,7 +58,7 @@ public sealed class StoreSession : IDisposable
         var path = Path.GetFullPath(namedPath ?? PersistentStore.DefaultPath(env));
         var target = StoreTarget.Resolve(path);
         if (target.Refusal != null)
-            return named ? Refused(target.Refusal) : Unsaved(new PersistentStore(path, log), null, null);
+            return named ? Refused(target.Refusal) : Unsaved(new PersistentStore(path, log), null, null, "", log);
 
         switch (StoreLock.TryTake(target.Target, out var held, out var problem))
         {
@@ -56,7 +75,8 @@ public sealed class StoreSession : IDisposable
                 break;
         }
         // A hard link is a second name with a second lock beside it: the file's identity has one.
-        switch (StoreIdentityLock.TryTake(target.Target, Path.Combine(DataDirectories.State(env), "locks"), out var heldIdentity, out var identityProblem))
+        var lockFolder = Path.Combine(DataDirectories.State(env), "locks");
+        switch (StoreIdentityLock.TryTake(target.Target, lockFolder, out var heldIdentity, out var identityProblem))
         {
             case StoreLock.Outcome.InUse:
                 held?.Dispose();
@@ -67,20 +87,20 @@ public sealed class StoreSession : IDisposable
         }
 
         var store = new PersistentStore(path, log);
-        if (store.Unsaved == null) return new Opening(new StoreSession(store, held, heldIdentity), null, 0);
+        if (store.Unsaved == null) return new Opening(new StoreSession(store, held, heldIdentity, lockFolder, log), null, 0);
         if (named)
         {
             heldIdentity?.Dispose();
             held?.Dispose();
             return Refused(store.Unsaved);
         }
-        return Unsaved(store, held, heldIdentity);
+        return Unsaved(store, held, heldIdentity, lockFolder, log);
     }
 
     private static Opening Refused(string reason) => new(null, $"--store {reason}", RefusedExitStatus);
 
-    private static Opening Unsaved(PersistentStore store, StoreLock? held, StoreIdentityLock? heldIdentity) =>
-        new(new StoreSession(store, held, heldIdentity), $"{store.Unsaved}; progress will not be saved this run", 0);
+    private static Opening Unsaved(PersistentStore store, StoreLock? held, StoreIdentityLock? heldIdentity, string lockFolder, Log log) =>
+        new(new StoreSession(store, held, heldIdentity, lockFolder, log), $"{store.Unsaved}; progress will not be saved this run", 0);
 
     /// <summary>
     /// Saves what is left and lets the store go; returns the line for stderr when the run's
@@ -89,10 +109,13 @@ public sealed class StoreSession : IDisposable
     public string? Finish()
     {
         if (finished) return null;
-        finished = true;
         // A background write still under way finishes before another game may take the store.
         Store.Save();
-        heldIdentity?.Dispose();
+        lock (identityGate)
+        {
+            finished = true;
+            heldIdentity?.Dispose();
+        }
         held?.Dispose();
         return Store.LastWriteFailed
             ? $"the latest progress was not saved: cannot write the store {Store.FilePath} ({Store.LastWriteProblem}); the file keeps what was last saved to it"

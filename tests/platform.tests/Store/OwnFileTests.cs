@@ -85,16 +85,27 @@ public sealed class OwnFileTests : IDisposable
         Assert.Equal(2, File.ReadAllLines(path).Length);
     }
 
-    [Fact]
-    public void A_hard_link_to_a_store_in_use_is_turned_away_until_the_first_session_ends()
+    [Theory]
+    [InlineData("made before the first game")]
+    [InlineData("made to the file the first game wrote")]
+    public void A_hard_link_to_a_store_in_use_is_turned_away_until_the_first_session_ends(string link)
     {
         var store = folder.PathOf("store.json");
         var hard = folder.PathOf("hard.json");
-        File.WriteAllText(store, """{"version":1,"ints":{"Cash":12}}""");
-        Process.Start("ln", [store, hard])!.WaitForExit();
         var log = new Log();
+        if (link == "made before the first game")
+        {
+            File.WriteAllText(store, """{"version":1,"ints":{"Cash":12}}""");
+            Process.Start("ln", [store, hard])!.WaitForExit();
+        }
         var first = StoreSession.Open(store, log);
         Assert.NotNull(first.Session);
+        if (link != "made before the first game")
+        {
+            first.Session.Store.SetInt("Cash", 12);
+            first.Session.Store.Save();
+            Process.Start("ln", [store, hard])!.WaitForExit();
+        }
 
         var second = StoreSession.Open(hard, log);
 
