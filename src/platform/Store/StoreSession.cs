@@ -104,7 +104,7 @@ public sealed class StoreSession : IDisposable
 
     /// <summary>
     /// Saves what is left and lets the store go; returns the line for stderr when the run's
-    /// progress could not be written (the file then holds what it held before), else null.
+    /// progress could not be written (the file then keeps what was last saved to it), else null.
     /// </summary>
     public string? Finish()
     {
