@@ -15,7 +15,9 @@ public sealed class StoreSession : IDisposable
 
     private readonly StoreLock? held;
     private readonly object identityGate = new();
-    private StoreIdentityLock? heldIdentity;
+    // The file at the start stays locked all run: a hard link made before it still names it after a save.
+    private readonly StoreIdentityLock? heldIdentity;
+    private StoreIdentityLock? writtenIdentity;
     private bool finished;
 
     private StoreSession(PersistentStore store, StoreLock? held, StoreIdentityLock? heldIdentity, string lockFolder, Log log)
@@ -23,7 +25,7 @@ public sealed class StoreSession : IDisposable
         Store = store;
         this.held = held;
         this.heldIdentity = heldIdentity;
-        // Every write makes the store a new file: the identity lock moves to it, so a hard link made meanwhile is caught too.
+        // Every save makes the store a new file: that one is locked too, so a hard link made to it is caught.
         if (store.Unsaved == null) store.Written = () => FollowWrite(lockFolder, log);
     }
 
@@ -35,8 +37,9 @@ public sealed class StoreSession : IDisposable
             if (StoreIdentityLock.TryTake(Store.TargetPath, lockFolder, out var next, out var problem, removeFree: false) == StoreLock.Outcome.Taken)
             {
                 if (next == null) return;
-                heldIdentity?.Dispose();
-                heldIdentity = next;
+                // The file the previous save made is gone now, replaced by this one.
+                writtenIdentity?.Dispose();
+                writtenIdentity = next;
                 return;
             }
             log.Once("store-identity-lock", $"store: cannot move the identity lock to the file just written ({problem ?? "taken by another game"}); keeping the old one");
@@ -114,6 +117,7 @@ public sealed class StoreSession : IDisposable
         lock (identityGate)
         {
             finished = true;
+            writtenIdentity?.Dispose();
             heldIdentity?.Dispose();
         }
         held?.Dispose();

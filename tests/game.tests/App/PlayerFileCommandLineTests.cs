@@ -103,20 +103,25 @@ public class PlayerFileCommandLineTests
         var hard = Path.Combine(dir, "hard.json");
         File.WriteAllText(store, """{"version":1,"ints":{"Cash":12}}""");
         HardLink(hard, store);
-        using var first = AppProcess.Start(["--headless", "--level", "Level_1", "--frames", "100000000", "--store", store]);
+        var env = FoldersIn(dir);
+        var locks = Path.Combine(dir, "state", "redline-laps", "locks");
+        using var first = AppProcess.Start(["--headless", "--level", "Level_1", "--frames", "100000000", "--store", store], env);
         try
         {
-            // The first game has its store once it holds the lock beside it.
-            for (int wait = 0; wait < 1200 && !LockHeld(store + ".lock") && !first.HasExited; wait++) Thread.Sleep(50);
+            // The identity lock comes after the lock beside the store: once its file is there, both are held.
+            for (int wait = 0; wait < 1200 && !(Directory.Exists(locks) && Directory.EnumerateFiles(locks).Any()) && !first.HasExited; wait++) Thread.Sleep(50);
+            // Its first save makes the store a new file; the link still names the one it started on.
+            for (int wait = 0; wait < 1200 && File.ReadAllText(store) == File.ReadAllText(hard) && !first.HasExited; wait++) Thread.Sleep(50);
             Assert.False(first.HasExited);
+            Assert.NotEqual(File.ReadAllText(hard), File.ReadAllText(store));
 
-            var r = AppProcess.Run(["--headless", "--frames", "5", "--store", hard]);
+            var r = AppProcess.Run(["--headless", "--frames", "5", "--store", hard], env);
 
             Assert.Equal(3, r.ExitCode);
             var line = Assert.Single(r.Stderr.Trim().Split('\n'));
             Assert.Contains(hard, line);
             Assert.Contains("in use by another game", line);
-            Assert.False(File.Exists(hard + ".lock") && LockHeld(hard + ".lock"));
+            Assert.Equal("""{"version":1,"ints":{"Cash":12}}""", File.ReadAllText(hard));
         }
         finally
         {
@@ -125,21 +130,8 @@ public class PlayerFileCommandLineTests
         }
 
         // The killed game's locks go with it.
-        Assert.Equal(0, AppProcess.Run(["--headless", "--frames", "5", "--store", hard]).ExitCode);
-    }
-
-    private static bool LockHeld(string path)
-    {
-        if (!File.Exists(path)) return false;
-        try
-        {
-            using var _ = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
-            return false;
-        }
-        catch (IOException)
-        {
-            return true;
-        }
+        Assert.Equal(0, AppProcess.Run(["--headless", "--frames", "5", "--store", hard], env).ExitCode);
+        Assert.Empty(Directory.EnumerateFiles(locks));
     }
 
     [Fact]

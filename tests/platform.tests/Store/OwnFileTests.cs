@@ -86,26 +86,26 @@ public sealed class OwnFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData("made before the first game")]
-    [InlineData("made to the file the first game wrote")]
+    [InlineData("made before the first game, which then saves")]
+    [InlineData("made to the file the first game saved")]
     public void A_hard_link_to_a_store_in_use_is_turned_away_until_the_first_session_ends(string link)
     {
         var store = folder.PathOf("store.json");
         var hard = folder.PathOf("hard.json");
         var log = new Log();
-        if (link == "made before the first game")
+        bool before = link.StartsWith("made before");
+        if (before)
         {
             File.WriteAllText(store, """{"version":1,"ints":{"Cash":12}}""");
             Process.Start("ln", [store, hard])!.WaitForExit();
         }
         var first = StoreSession.Open(store, log);
         Assert.NotNull(first.Session);
-        if (link != "made before the first game")
-        {
-            first.Session.Store.SetInt("Cash", 12);
-            first.Session.Store.Save();
-            Process.Start("ln", [store, hard])!.WaitForExit();
-        }
+        // A save replaces the file: the link made before still names the one the game started on.
+        first.Session.Store.SetInt("Cash", 12);
+        first.Session.Store.SetInt("Saved", 1);
+        first.Session.Store.Save();
+        if (!before) Process.Start("ln", [store, hard])!.WaitForExit();
 
         var second = StoreSession.Open(hard, log);
 
