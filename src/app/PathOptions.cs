@@ -1,4 +1,7 @@
+using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.Diagnostics;
 using RedlineLaps.Platform.Files;
+using RedlineLaps.Platform.Store;
 
 namespace RedlineLaps.App;
 
@@ -25,7 +28,50 @@ public sealed class PathOptions
         Problem("--store", cl.StorePath, StoreProblem)
         ?? Problem("--state-out", cl.StateOut, OutputProblem)
         ?? Problem("--record", cl.RecordFile, OutputProblem)
-        ?? Problem("--screenshot", cl.Screenshot, OutputProblem);
+        ?? Problem("--screenshot", cl.Screenshot, OutputProblem)
+        ?? SameFileProblem(cl);
+
+    /// <summary>
+    /// Two of the game's files that are one (the same name, a link, a hard link): a write to one
+    /// would overwrite the other, as a state dump over the store would reset the progress.
+    /// </summary>
+    private static string? SameFileProblem(CommandLine cl)
+    {
+        var named = new List<(string Label, string Path)>();
+        named.Add(cl.StorePath != null ? ("--store", cl.StorePath) : ("the store", Path.GetFullPath(PersistentStore.DefaultPath())));
+        if (cl.InputFile != null) named.Add(("--input", cl.InputFile));
+        if (cl.StateOut != null) named.Add(("--state-out", cl.StateOut));
+        if (cl.RecordFile != null) named.Add(("--record", cl.RecordFile));
+        if (cl.Screenshot != null) named.Add(("--screenshot", cl.Screenshot));
+        named.Add(("the log", Path.GetFullPath(Log.DefaultPath())));
+        named.Add(("the desktop settings", Path.GetFullPath(DesktopSettings.DefaultPath())));
+
+        var seen = new Dictionary<string, (string Label, string Path)>(StringComparer.Ordinal);
+        foreach (var entry in named)
+        {
+            var key = FileKey(entry.Path);
+            if (seen.TryGetValue(key, out var earlier))
+                return $"{earlier.Label} {earlier.Path} and {entry.Label} {entry.Path} are one file; give each its own";
+            seen[key] = entry;
+        }
+        return null;
+    }
+
+    // A file that exists is known by its identity where the system tells it; else by where its links lead.
+    private static string FileKey(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (FileKinds.Of(full, followLinks: true).Id is { } id) return "id:" + id;
+            var target = FileKinds.Of(full).Name == FileKindName.SymbolicLink ? File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName : null;
+            return "path:" + (target ?? full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return "path:" + path;
+        }
+    }
 
     /// <summary>Makes the missing folders of the outputs, just before the run that writes them; returns a problem, or null.</summary>
     public string? MakeFolders()

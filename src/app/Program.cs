@@ -62,7 +62,8 @@ static int Ride(CommandLine cl, PathOptions paths)
     }
     var (seed, chosenLevel) = ReplaySettings.Choose(cl, cl.LevelGiven, script, Console.Error);
 
-    using var log = new Log(Path.Combine(DataDirectories.State(), "redline-laps.log"), toStderr: cl.Headless);
+    using var log = new Log(Log.DefaultPath(), toStderr: cl.Headless);
+    if (log.FileProblem != null) Console.Error.WriteLine($"redline-laps: {log.FileProblem}");
     var opening = StoreSession.Open(cl.StorePath, log);
     if (opening.Message != null) Console.Error.WriteLine($"redline-laps: {opening.Message}");
     if (opening.Session == null) return opening.ExitStatus;
@@ -169,8 +170,14 @@ static int Ride(CommandLine cl, PathOptions paths)
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"redline-laps: --state-out {cl.StateOut}: {e.Message}");
-            return 2;
+            code = 2;
         }
+    }
+    // Progress that never reached the disk is a failed write like a state dump's: told, and status 2.
+    if (storeSession.Finish() is { } lost)
+    {
+        Console.Error.WriteLine($"redline-laps: {lost}");
+        if (code == 0) code = 2;
     }
     return code;
 }

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using RedlineLaps.Platform.Diagnostics;
+using RedlineLaps.Platform.Files;
 using RedlineLaps.Platform.Store;
 
 namespace RedlineLaps.Platform.Core;
@@ -20,7 +21,9 @@ namespace RedlineLaps.Platform.Core;
 /// </code>
 /// A missing file gives the defaults. A malformed one (not JSON, not an object, a value of the
 /// wrong type) gives the defaults too, with one line in the log, and is moved aside on the next
-/// save rather than overwritten. Keys this version does not know are kept as they are.
+/// save rather than overwritten. A path that is no ordinary file (a pipe, a device, a link to
+/// one) or a file too large to be settings is neither read nor written: the defaults last for
+/// the run, with one line in the log. Keys this version does not know are kept as they are.
 /// <see cref="Save"/> replaces the file atomically, like the store; nothing here throws to the
 /// caller for a file-system failure.
 /// </summary>
@@ -31,6 +34,9 @@ public sealed class DesktopSettings
     private readonly Log log;
     private JsonObject document = new();
     private bool malformedOnDisk;
+
+    // Why the file is not the game's to read or replace; null for an ordinary file or none.
+    private string? refused;
 
     public DesktopSettings(string filePath, Log log)
     {
@@ -93,6 +99,11 @@ public sealed class DesktopSettings
     public bool Save()
     {
         if (FilePath == null) return false;
+        if (refused != null)
+        {
+            log.Once("settings-write:" + FilePath, $"cannot save the settings: {refused}");
+            return false;
+        }
         try
         {
             if (malformedOnDisk && File.Exists(FilePath))
@@ -134,6 +145,14 @@ public sealed class DesktopSettings
 
     private void Load()
     {
+        var own = OwnFile.Resolve(FilePath!, OwnFile.MaxSize, "settings");
+        // A path with a file where a folder should be names nothing: that is the save's to tell.
+        if (own.Refusal != null && (own.Kind.Name != FileKindName.Unknown || Path.Exists(FilePath)))
+        {
+            refused = own.Refusal;
+            log.Once("settings-read:" + FilePath, $"{own.Refusal}; using the default settings and leaving it alone");
+            return;
+        }
         string text;
         try
         {

@@ -1,12 +1,21 @@
+using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.Files;
+
 namespace RedlineLaps.Platform.Diagnostics;
 
 /// <summary>
 /// The diagnostic log: one line per message, to a file in the state directory and, when
 /// asked (the headless host), to standard error. Never throws: a log that cannot be written
-/// is simply not written.
+/// is simply not written, and one that is no ordinary file (a pipe would block the open, a device
+/// is no place for it) or has grown past <see cref="MaxSize"/> is not opened at all.
 /// </summary>
 public sealed class Log : IDisposable
 {
+    public const string FileName = "redline-laps.log";
+
+    /// <summary>A run writes a few kilobytes; a log this large is left for the player to look at, not added to.</summary>
+    public const long MaxSize = 64 * 1024 * 1024;
+
     private readonly StreamWriter? file;
     private readonly bool toStderr;
     private readonly HashSet<string> onceKeys = new(StringComparer.Ordinal);
@@ -19,6 +28,12 @@ public sealed class Log : IDisposable
     {
         this.toStderr = toStderr;
         if (filePath == null) return;
+        var own = OwnFile.Resolve(Path.GetFullPath(filePath), MaxSize, "a log");
+        if (own.Refusal != null)
+        {
+            FileProblem = $"the log {own.Refusal}; no log file this run";
+            return;
+        }
         try
         {
             var dir = Path.GetDirectoryName(filePath);
@@ -28,8 +43,15 @@ public sealed class Log : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             file = null;
+            FileProblem = $"the log {filePath} cannot be opened ({e.Message}); no log file this run";
         }
     }
+
+    /// <summary>The log file in the state folder.</summary>
+    public static string DefaultPath(Func<string, string?>? env = null) => Path.Combine(DataDirectories.State(env), FileName);
+
+    /// <summary>Why the file asked for is not written this run, for the program to tell once; null when it is.</summary>
+    public string? FileProblem { get; }
 
     /// <summary>Every line written so far, oldest first.</summary>
     public IReadOnlyList<string> Lines => lines;

@@ -17,9 +17,18 @@ public enum FileKindName
     Unknown,
 }
 
+/// <summary>Which file a name leads to: two names with one identity are one file (hard links included).</summary>
+public readonly record struct FileId(uint DeviceMajor, uint DeviceMinor, ulong Inode)
+{
+    public override string ToString() => $"{DeviceMajor}-{DeviceMinor}-{Inode}";
+}
+
 /// <summary>A path's type and size, or why they could not be learned.</summary>
 public readonly record struct FileKind(FileKindName Name, long Size, string? Problem)
 {
+    /// <summary>The file's identity where the system tells it (Linux); null elsewhere or for a path that names nothing.</summary>
+    public FileId? Id { get; init; }
+
     public bool IsRegular => Name == FileKindName.Regular;
 
     /// <summary>How a message names it: "a named pipe", "a folder".</summary>
@@ -45,10 +54,12 @@ public static partial class FileKinds
 {
     private const int CurrentFolder = -100;        // AT_FDCWD
     private const int DoNotFollow = 0x100;         // AT_SYMLINK_NOFOLLOW
+    private const int EmptyPath = 0x1000;          // AT_EMPTY_PATH: the folder argument is the file
     private const uint WantTypeAndSize = 0x1 | 0x200; // STATX_TYPE | STATX_SIZE
+    private const uint WantInode = 0x100;          // STATX_INO
     private const int NoSuchEntry = 2;             // ENOENT, the same on every Linux architecture
     private const int StatxSize = 256;
-    private const int MaskOffset = 0, ModeOffset = 28, SizeOffset = 40;
+    private const int MaskOffset = 0, ModeOffset = 28, InodeOffset = 32, SizeOffset = 40, DeviceOffset = 136;
 
     /// <summary>What the path names: a final link itself, or with <paramref name="followLinks"/> what it leads to.</summary>
     public static FileKind Of(string path, bool followLinks = false)
@@ -58,13 +69,31 @@ public static partial class FileKinds
         return new FileKind(FileKindName.Unknown, 0, "this system offers no file type query the game knows");
     }
 
-    private static unsafe FileKind OfLinux(string path, bool followLinks)
+    /// <summary>What an open file is; on Linux only, so that a file opened by name can be checked to be the one named.</summary>
+    public static FileKind Of(Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    {
+        if (!OperatingSystem.IsLinux()) return new FileKind(FileKindName.Unknown, 0, "this system offers no file type query the game knows");
+        bool added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            return OfLinux((int)handle.DangerousGetHandle(), "", EmptyPath);
+        }
+        finally
+        {
+            if (added) handle.DangerousRelease();
+        }
+    }
+
+    private static FileKind OfLinux(string path, bool followLinks) => OfLinux(CurrentFolder, path, followLinks ? 0 : DoNotFollow);
+
+    private static unsafe FileKind OfLinux(int folder, string path, int flags)
     {
         byte* buffer = stackalloc byte[StatxSize];
         int result, errno;
         try
         {
-            result = Statx(CurrentFolder, path, followLinks ? 0 : DoNotFollow, WantTypeAndSize, buffer);
+            result = Statx(folder, path, flags, WantTypeAndSize | WantInode, buffer);
             errno = result == 0 ? 0 : Marshal.GetLastPInvokeError();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -94,7 +123,10 @@ public static partial class FileKinds
             0xC000 => FileKindName.Socket,
             _ => FileKindName.Unknown,
         };
-        return new FileKind(name, size, name == FileKindName.Unknown ? $"file mode {mode:x}" : null);
+        FileId? id = (mask & WantInode) != 0
+            ? new FileId(*(uint*)(buffer + DeviceOffset), *(uint*)(buffer + DeviceOffset + 4), *(ulong*)(buffer + InodeOffset))
+            : null;
+        return new FileKind(name, size, name == FileKindName.Unknown ? $"file mode {mode:x}" : null) { Id = id };
     }
 
     // Windows has no pipes or devices among ordinary paths, so its attributes tell enough.

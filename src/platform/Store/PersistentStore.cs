@@ -60,6 +60,7 @@ public sealed class PersistentStore
 
     private bool dirty;
     private bool lastWriteFailed;
+    private string? lastWriteProblem;
     private bool inFailureStreak;
     private double failedAt = double.NegativeInfinity;
     private double lastTickTime = double.NegativeInfinity;
@@ -113,8 +114,17 @@ public sealed class PersistentStore
         get { lock (gate) return dirty || writing != null; }
     }
 
+    /// <summary>Called after each write that replaced the file, on the thread that wrote it.</summary>
+    internal Action? Written { get; set; }
+
     /// <summary>Whether <see cref="Tick"/> writes on a background thread rather than on the caller's.</summary>
     public bool WritesInBackground { get; set; }
+
+    /// <summary>Why the latest attempt to write failed, while <see cref="LastWriteFailed"/>.</summary>
+    public string? LastWriteProblem
+    {
+        get { lock (gate) return lastWriteFailed ? lastWriteProblem : null; }
+    }
 
     /// <summary>True when the latest attempt to write failed; cleared by the next write that succeeds.</summary>
     public bool LastWriteFailed
@@ -317,6 +327,7 @@ public sealed class PersistentStore
         {
             // Already said at load; repeating it every second would only bury the log.
             lastWriteFailed = true;
+            lastWriteProblem = "an unreadable file that could not be moved aside is in its place";
             return false;
         }
 
@@ -331,6 +342,7 @@ public sealed class PersistentStore
         try
         {
             AtomicFile.Replace(TargetPath, bytes, openTemporary);
+            Written?.Invoke();
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -345,6 +357,7 @@ public sealed class PersistentStore
         if (failure != null)
         {
             lastWriteFailed = true;
+            lastWriteProblem = failure;
             if (!inFailureStreak) log.Error($"store: cannot write {FilePath} ({failure}); keeping changes in memory and retrying");
             inFailureStreak = true;
             return false;

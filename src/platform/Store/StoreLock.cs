@@ -49,7 +49,7 @@ public sealed class StoreLock : IDisposable
     }
 
     // The error a lock held by another process gives: EWOULDBLOCK from flock, a sharing violation on Windows.
-    private static bool HeldElsewhere(IOException e) =>
+    internal static bool HeldElsewhere(IOException e) =>
         OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) == 32
         : e.HResult == (OperatingSystem.IsLinux() ? 11 : 35);
 

@@ -1,3 +1,4 @@
+using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Diagnostics;
 
 namespace RedlineLaps.Platform.Store;
@@ -13,11 +14,36 @@ public sealed class StoreSession : IDisposable
     public const int RefusedExitStatus = 2;
 
     private readonly StoreLock? held;
+    private readonly object identityGate = new();
+    // The file at the start stays locked all run: a hard link made before it still names it after a save.
+    private readonly StoreIdentityLock? heldIdentity;
+    private StoreIdentityLock? writtenIdentity;
+    private bool finished;
 
-    private StoreSession(PersistentStore store, StoreLock? held)
+    private StoreSession(PersistentStore store, StoreLock? held, StoreIdentityLock? heldIdentity, string lockFolder, Log log)
     {
         Store = store;
         this.held = held;
+        this.heldIdentity = heldIdentity;
+        // Every save makes the store a new file: that one is locked too, so a hard link made to it is caught.
+        if (store.Unsaved == null) store.Written = () => FollowWrite(lockFolder, log);
+    }
+
+    private void FollowWrite(string lockFolder, Log log)
+    {
+        lock (identityGate)
+        {
+            if (finished) return;
+            if (StoreIdentityLock.TryTake(Store.TargetPath, lockFolder, out var next, out var problem, removeFree: false) == StoreLock.Outcome.Taken)
+            {
+                if (next == null) return;
+                // The file the previous save made is gone now, replaced by this one.
+                writtenIdentity?.Dispose();
+                writtenIdentity = next;
+                return;
+            }
+            log.Once("store-identity-lock", $"store: cannot move the identity lock to the file just written ({problem ?? "taken by another game"}); keeping the old one");
+        }
     }
 
     public PersistentStore Store { get; }
@@ -35,7 +61,7 @@ public sealed class StoreSession : IDisposable
         var path = Path.GetFullPath(namedPath ?? PersistentStore.DefaultPath(env));
         var target = StoreTarget.Resolve(path);
         if (target.Refusal != null)
-            return named ? Refused(target.Refusal) : Unsaved(new PersistentStore(path, log), null);
+            return named ? Refused(target.Refusal) : Unsaved(new PersistentStore(path, log), null, null, "", log);
 
         switch (StoreLock.TryTake(target.Target, out var held, out var problem))
         {
@@ -51,26 +77,54 @@ public sealed class StoreSession : IDisposable
                     log.Info($"store: removed {leftover}, left by a write that was cut short");
                 break;
         }
+        // A hard link is a second name with a second lock beside it: the file's identity has one.
+        var lockFolder = Path.Combine(DataDirectories.State(env), "locks");
+        switch (StoreIdentityLock.TryTake(target.Target, lockFolder, out var heldIdentity, out var identityProblem))
+        {
+            case StoreLock.Outcome.InUse:
+                held?.Dispose();
+                return new Opening(null, $"the store {path} is in use by another game, under another name; close that one first", InUseExitStatus);
+            case StoreLock.Outcome.Failed:
+                log.Warn($"store: cannot lock {target.Target} by its identity ({identityProblem}); a second game on a hard link to it could overwrite this one's progress");
+                break;
+        }
 
         var store = new PersistentStore(path, log);
-        if (store.Unsaved == null) return new Opening(new StoreSession(store, held), null, 0);
+        if (store.Unsaved == null) return new Opening(new StoreSession(store, held, heldIdentity, lockFolder, log), null, 0);
         if (named)
         {
+            heldIdentity?.Dispose();
             held?.Dispose();
             return Refused(store.Unsaved);
         }
-        return Unsaved(store, held);
+        return Unsaved(store, held, heldIdentity, lockFolder, log);
     }
 
     private static Opening Refused(string reason) => new(null, $"--store {reason}", RefusedExitStatus);
 
-    private static Opening Unsaved(PersistentStore store, StoreLock? held) =>
-        new(new StoreSession(store, held), $"{store.Unsaved}; progress will not be saved this run", 0);
+    private static Opening Unsaved(PersistentStore store, StoreLock? held, StoreIdentityLock? heldIdentity, string lockFolder, Log log) =>
+        new(new StoreSession(store, held, heldIdentity, lockFolder, log), $"{store.Unsaved}; progress will not be saved this run", 0);
 
-    public void Dispose()
+    /// <summary>
+    /// Saves what is left and lets the store go; returns the line for stderr when the run's
+    /// progress could not be written (the file then keeps what was last saved to it), else null.
+    /// </summary>
+    public string? Finish()
     {
+        if (finished) return null;
         // A background write still under way finishes before another game may take the store.
         Store.Save();
+        lock (identityGate)
+        {
+            finished = true;
+            writtenIdentity?.Dispose();
+            heldIdentity?.Dispose();
+        }
         held?.Dispose();
+        return Store.LastWriteFailed
+            ? $"the latest progress was not saved: cannot write the store {Store.FilePath} ({Store.LastWriteProblem}); the file keeps what was last saved to it"
+            : null;
     }
+
+    public void Dispose() => Finish();
 }
