@@ -8,10 +8,11 @@ namespace RedlineLaps.Platform.UI;
 /// instead of failing. What is checked is what it reads to open a font and to find a glyph:
 /// the table directory (every table inside the file), the tables it needs (head with its magic
 /// number, hhea, hmtx, maxp, cmap, loca, glyf) and their sizes, every loca entry inside glyf, and
-/// each character map it may use with its segments inside the cmap table. Not checked: the
-/// outlines inside glyf (their points and flags, or a composite glyph that names itself), and
-/// whether the glyph numbers a character map gives are below the font's count. A font with
-/// CFF outlines, or a collection, is refused, as it cannot be checked this way.
+/// each character map it may use: inside the cmap table, with the search fields and segments of
+/// a format 4 map reading inside it. Not checked: the outlines inside glyf (their points and
+/// flags, or a composite glyph that names itself), and whether the glyph numbers a character
+/// map gives are below the font's count. A font with CFF outlines, or a collection, is
+/// refused, as it cannot be checked this way.
 /// </summary>
 public static class TrueTypeCheck
 {

@@ -54,6 +54,7 @@ public class DamagedFontTests
         { "more glyphs than loca holds", Changed(f => U16(f, TableStart(f, "maxp") + 4, 0xFFFF)), "the 'hmtx' table holds 24782 bytes where " },
         { "a character map past the cmap table", Changed(f => U32(f, TableStart(f, "cmap") + 8, 0x00FFFFFF)), "character map 0 starts at 16777215, past the end of the 'cmap' table" },
         { "a character map with too many segments", Changed(f => U16(f, TableStart(f, "cmap") + 44 + 6, 0xFFFE)), "character map 0 (format 4) needs 262152 bytes" },
+        { "a character map whose search steps past it", Changed(f => U16(f, TableStart(f, "cmap") + 44 + 12, 0xFFF0)), "character map 0: its search fields (" },
         { "CFF outlines", Changed(f => Encoding.ASCII.GetBytes("OTTO", f)), "a font with CFF outlines (OTTO) cannot be checked" },
         { "not a font", Encoding.ASCII.GetBytes("this is not a font at all"), "not a TrueType font (its version is 0x74686973)" },
         { "an empty file", [], "too short for a font: 0 bytes" },
