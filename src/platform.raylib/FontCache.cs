@@ -19,6 +19,7 @@ internal sealed class FontCache
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Dictionary<(object Font, int Size), FontFace> faces = new();
+    private readonly Dictionary<FontAsset, string?> checkedFonts = new(ReferenceEqualityComparer.Instance);
     private readonly object noFont = new();
     private readonly FontAsset? fallback;
     private readonly Log log;
@@ -45,7 +46,8 @@ internal sealed class FontCache
 
     private FontFace Load(FontAsset? asset, int size)
     {
-        if (asset != null && File.Exists(asset.FilePath))
+        string? refused = null;
+        if (asset != null && File.Exists(asset.FilePath) && (refused = Refusal(asset)) == null)
         {
             var path = asset.FilePath;
             var font = Raylib_cs.Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
@@ -57,8 +59,18 @@ internal sealed class FontCache
         }
         log.Once("font:" + (asset?.Name ?? ""), asset == null
             ? $"the font {DefaultFontName} is missing from the content: the built-in font is used"
-            : $"font '{asset.Name}' could not be loaded from {Path.GetFileName(asset.FilePath)}: the built-in font is used");
+            : refused != null
+                ? $"font '{asset.Name}' is refused: {Path.GetFileName(asset.FilePath)}: {refused}: the built-in font is used"
+                : $"font '{asset.Name}' could not be loaded from {Path.GetFileName(asset.FilePath)}: the built-in font is used");
         return builtIn ??= new FontFace(Raylib_cs.Raylib.GetFontDefault(), owned: false);
+    }
+
+    /// <summary>Why the font must not reach the rasteriser, which trusts every offset in it; read once per font.</summary>
+    private string? Refusal(FontAsset asset)
+    {
+        if (!checkedFonts.TryGetValue(asset, out var problem))
+            checkedFonts.Add(asset, problem = TrueTypeCheck.ProblemOf(asset.FilePath));
+        return problem;
     }
 
     /// <summary>Printable ASCII, Latin-1 and the punctuation and symbols the interface uses.</summary>

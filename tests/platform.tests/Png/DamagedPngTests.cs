@@ -46,6 +46,39 @@ public class DamagedPngTests
         return m.ToArray();
     }
 
+    /// <summary>A PNG of that size whose pixels are all zero: a few kilobytes that hold megabytes, made a row at a time so the test never holds the picture.</summary>
+    private static byte[] AllZero(int width, int height)
+    {
+        using var packed = new MemoryStream();
+        using (var z = new ZLibStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var row = new byte[width * 4 + 1]; // filter 0 and the row's bytes
+            for (int y = 0; y < height; y++) z.Write(row);
+        }
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = (byte)PngPixelFormat.Rgba;
+        using var output = new MemoryStream();
+        output.Write(PngFile.Signature);
+        foreach (var (type, data) in new[] { ("IHDR", header), ("IDAT", packed.ToArray()), ("IEND", Array.Empty<byte>()) })
+        {
+            var head = new byte[8];
+            BinaryPrimitives.WriteInt32BigEndian(head, data.Length);
+            Encoding.ASCII.GetBytes(type, head.AsSpan(4));
+            output.Write(head);
+            output.Write(data);
+            var crc = new byte[4];
+            BinaryPrimitives.WriteUInt32BigEndian(crc, PngFile.ReferenceCrc(type, data));
+            output.Write(crc);
+        }
+        return output.ToArray();
+    }
+
+    // One pixel over the budget: 16 MB of picture in about 16 KB of file.
+    private static readonly Lazy<byte[]> Bomb = new(() => AllZero(2049, 2048));
+
     public static TheoryData<string, byte[], string> Damaged => new()
     {
         // why, the file, what the message says
@@ -62,6 +95,9 @@ public class DamagedPngTests
         { "a width of zero", Header(0, 0, 0, 0, 0), "its size 0 x 3 is absurd; each side must be between 1 and 8192" },
         { "a width of four billion", Header(0, 0xFF, 0xFF, 0xFF, 0xFF), "its size 4294967295 x 3 is absurd" },
         { "a height of 100000", Header(4, 0, 1, 0x86, 0xA0), "its size 4 x 100000 is absurd" },
+        { "a small bomb: all zero, one pixel over the budget", Bomb.Value, "its size 2049 x 2048 is too large: a picture holds at most 4194304 pixels (2048 x 2048)" },
+        { "a tiny file that claims 8192 x 8192", Header(0, 0, 0, 0x20, 0, 0, 0, 0x20, 0), "its size 8192 x 8192 is too large" },
+        { "a tiny file that claims 2048 x 2048", Header(0, 0, 0, 8, 0, 0, 0, 8, 0), "too little image data for its size: " },
         { "a palette image", Header(9, 3), "unsupported PNG variant (bit depth 8, colour type 3, interlace 0)" },
         { "16 bits a channel", Header(8, 16), "unsupported PNG variant (bit depth 16" },
         { "grey", Header(9, 0), "unsupported PNG variant (bit depth 8, colour type 0" },
@@ -98,6 +134,15 @@ public class DamagedPngTests
 
         var expected = $"content/scenes/broken.json: object 'ui/img': field 'UIImage.sprite': the texture 'skin' is damaged: content/textures/skin.png: {problem}";
         Assert.True(e.Message.StartsWith(expected), $"{why}: {e.Message}");
+    }
+
+    [Fact]
+    public void A_picture_at_the_budget_and_the_longest_side_decodes()
+    {
+        var png = PngDecoder.Decode(AllZero(PngDecoder.MaxSide, PngDecoder.MaxPixels / PngDecoder.MaxSide));
+
+        Assert.Equal((8192, 512), (png.Width, png.Height));
+        Assert.Equal(8192 * 512 * 4, png.Pixels.Length);
     }
 
     [Fact]

@@ -23,6 +23,17 @@ public static class PngDecoder
     /// <summary>Larger than any texture the game draws; a header claiming more is damage, not a picture.</summary>
     public const int MaxSide = 8192;
 
+    /// <summary>
+    /// The most pixels one picture may hold (2048 x 2048, 16 MB once decoded): sixteen times the
+    /// content's largest, a skin of 512 x 512. Deflate packs a blank picture a thousand to one, so
+    /// without this a file of a few hundred kilobytes could make the game hold hundreds of megabytes.
+    /// </summary>
+    public const int MaxPixels = 2048 * 2048;
+
+    // No zlib stream inflates to more than 1032 times its size (258 bytes for every two bits):
+    // data shorter than that cannot hold the picture, and is refused before room is made for it.
+    private const int DeflateMaxRatio = 1032;
+
     public static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>Splits the file into its chunks; the signature, every length and the end are checked, not the CRCs.</summary>
@@ -55,6 +66,8 @@ public static class PngDecoder
         long width = BinaryPrimitives.ReadUInt32BigEndian(h), height = BinaryPrimitives.ReadUInt32BigEndian(h.AsSpan(4));
         if (width is < 1 or > MaxSide || height is < 1 or > MaxSide)
             throw new InvalidDataException($"its size {width} x {height} is absurd; each side must be between 1 and {MaxSide}");
+        if (width * height > MaxPixels)
+            throw new InvalidDataException($"its size {width} x {height} is too large: a picture holds at most {MaxPixels} pixels (2048 x 2048)");
         if (h[8] != 8 || h[9] is not ((byte)PngPixelFormat.Rgb or (byte)PngPixelFormat.Rgba) || h[10] != 0 || h[11] != 0 || h[12] != 0)
             throw new InvalidDataException($"unsupported PNG variant (bit depth {h[8]}, colour type {h[9]}, interlace {h[12]}): only 8-bit RGB or RGBA, not interlaced, is read");
         foreach (var c in chunks)
@@ -84,6 +97,8 @@ public static class PngDecoder
         foreach (var c in chunks)
             if (c.Type == "IDAT") packed.Write(c.Data);
         if (packed.Length == 0) throw new InvalidDataException("no image data (IDAT)");
+        if (expected > packed.Length * DeflateMaxRatio)
+            throw new InvalidDataException($"too little image data for its size: {packed.Length} bytes of zlib data cannot hold the {expected} bytes it needs");
         packed.Position = 0;
         var data = new byte[expected];
         int got = 0;
