@@ -3,6 +3,7 @@ using System.Text.Json;
 using RedlineLaps.Platform.Animation;
 using RedlineLaps.Platform.Audio;
 using RedlineLaps.Platform.Diagnostics;
+using RedlineLaps.Platform.Files;
 using RedlineLaps.Platform.Rendering;
 using RedlineLaps.Platform.Rendering.Png;
 using RedlineLaps.Platform.UI;
@@ -113,7 +114,7 @@ public sealed class AssetLibrary
         var file = Relative(path);
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = OutsideJson.ParseFile(path);
             var root = doc.RootElement;
             float length = root.GetProperty("length").GetSingle();
             var wrap = root.TryGetProperty("wrap", out var w)
@@ -137,7 +138,7 @@ public sealed class AssetLibrary
                 curves.Add(new ClipCurve { Path = cur.TryGetProperty("path", out var p) ? p.GetString() ?? "" : "", Property = property, Keys = keys.ToArray() });
                 ci++;
             }
-            if (!(length >= 0)) throw new ContentException(file, "", "length", "must be zero or more");
+            if (!(length >= 0) || !float.IsFinite(length)) throw new ContentException(file, "", "length", "must be a number of seconds, zero or more");
             return new AnimationClip { Name = name, Length = length, Wrap = wrap, Curves = curves };
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)

@@ -67,7 +67,9 @@ public static class ValueReader
         else if (type == typeof(double))
         {
             if (e.ValueKind != JsonValueKind.Number) throw Bad("a number");
-            assign(e.GetDouble());
+            var d = e.GetDouble();
+            if (!double.IsFinite(d)) throw Bad("a finite number");
+            assign(d);
         }
         else if (type == typeof(bool))
         {

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using RedlineLaps.Platform.Diagnostics;
+using RedlineLaps.Platform.Files;
 using RedlineLaps.Platform.Store;
 
 namespace RedlineLaps.Platform.Core;
@@ -134,11 +135,11 @@ public sealed class DesktopSettings
 
     private void Load()
     {
-        string text;
+        byte[] bytes;
         try
         {
             if (!File.Exists(FilePath)) return;
-            text = File.ReadAllText(FilePath);
+            bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -147,7 +148,7 @@ public sealed class DesktopSettings
         }
         try
         {
-            if (JsonNode.Parse(text) is not JsonObject root) throw new FormatException("expected an object");
+            if (OutsideJson.ParseNode(bytes) is not JsonObject root) throw new FormatException("expected an object");
             bool captions = ReadSwitch(root, "captions", true), reduced = ReadSwitch(root, "reduced_motion", false), fullscreen = ReadSwitch(root, "fullscreen", false);
             float music = ReadVolume(root, "music_volume"), sound = ReadVolume(root, "sound_volume");
             document = root;
