@@ -131,6 +131,7 @@ public sealed class AssetLibrary
                 {
                     var n = k.EnumerateArray().Select(v => v.GetSingle()).ToArray();
                     if (n.Length < 2) throw new ContentException(file, "", $"curves[{ci}].keys", "a key is [time, values...]");
+                    if (!n.All(float.IsFinite)) throw new ContentException(file, "", $"curves[{ci}].keys", "a key's time and values are finite numbers");
                     keys.Add(new Keyframe(n[0], new Vector4(n.Length > 1 ? n[1] : 0, n.Length > 2 ? n[2] : 0, n.Length > 3 ? n[3] : 0, n.Length > 4 ? n[4] : 0)));
                 }
                 if (keys.Count == 0) throw new ContentException(file, "", $"curves[{ci}].keys", "a curve needs at least one key");

@@ -44,10 +44,10 @@ public class HostileJsonTests
             """{"name": "t", "components": [{"type": "FieldHolder", "count": @}]}""", """{"name": "t", "tag": "a", "tag": "b"}""",
             (w, bytes) => Content(() => { w.WriteBytes("templates/t.json", bytes); w.Engine.Loader.BuildTemplate("t"); })),
         ["clip"] = new("""{"length": 1, "wrap": @, "curves": []}""", "\"loop\"", """{"length": 1, @: 1, "curves": []}""",
-            """{"length": @, "curves": []}""", """{"length": 1, "length": 2, "curves": []}""",
+            """{"length": 1, "curves": [{"property": "local_position", "keys": [[0, @, 0, 0]]}]}""", """{"length": 1, "length": 2, "curves": []}""",
             (w, bytes) => Content(() => { w.WriteBytes("clips/c.json", bytes); w.Engine.Assets.Clip("c"); }))
         {
-            // A clip may be that long: it is a finite number of seconds.
+            // A key may be that far: it is a finite number.
             Reads = ["99999999999999999999"],
         },
         ["settings.json, scenes"] = new("""{"scenes": [@]}""", "\"s\"", """{@: 1, "scenes": ["s"]}""", """{"scenes": [@]}""", """{"scenes": ["s"], "scenes": ["t"]}""",

@@ -14,7 +14,7 @@ var folder = args[1];
 int firstSeed = args.Length > 2 && int.TryParse(args[2], out var s) ? s : 1;
 Directory.CreateDirectory(folder);
 
-string[] kinds = ["valid", "valid", "valid", "wrong_type", "huge_number", "missing_field", "truncated", "binary", "odd_shape"];
+string[] kinds = ["valid", "valid", "valid", "wrong_type", "huge_number", "missing_field", "truncated", "binary", "odd_shape", "bad_text"];
 for (int i = 0; i < count; i++)
 {
     int seed = firstSeed + i;
@@ -28,6 +28,7 @@ for (int i = 0; i < count; i++)
         "missing_field" => Utf8(Script(rng, Mangle(rng, Events(rng), MissingField))),
         "truncated" => Truncated(rng),
         "binary" => Junk(rng),
+        "bad_text" => BadText(rng),
         _ => Utf8(OddShape(rng)),
     };
     var name = $"{i:D5}.json";
@@ -109,6 +110,25 @@ static byte[] Truncated(Random rng)
 {
     var whole = Utf8(Script(rng, Events(rng).Select(e => Event(e))));
     return whole[..rng.Next(0, Math.Max(whole.Length - 1, 1))];
+}
+
+// Valid JSON whose text is not: a string or member name of one event holds an unpaired surrogate
+// escape, or raw bytes that are not UTF-8 (a stray byte, a cut sequence, a surrogate encoded as UTF-8).
+static byte[] BadText(Random rng)
+{
+    const string mark = "@@bad@@";
+    var events = Events(rng);
+    if (events.Count == 0) events.Add(new Dictionary<string, string> { ["at"] = "0", ["type"] = Quote("key_down"), ["key"] = Quote("left") });
+    var e = events[rng.Next(events.Count)];
+    if (rng.Next(3) == 0) e[mark] = "1";
+    else e[rng.Next(2) == 0 || !e.ContainsKey("key") ? "type" : "key"] = Quote(mark);
+    byte[][] bad =
+    [
+        Utf8("\\ud800"), Utf8("\\udfaa"), Utf8("\\udc00\\ud800"), Utf8("a\\ud83d"), [0xFF], [0xC3], [0xC3, 0x28], [0xED, 0xA0, 0x80], [0xF4, 0x90, 0x80, 0x80], [0xC0, 0xAF],
+    ];
+    var text = Utf8(Script(rng, events.Select(Event)));
+    var at = text.AsSpan().IndexOf(Utf8(mark));
+    return [.. text[..at], .. bad[rng.Next(bad.Length)], .. text[(at + mark.Length)..]];
 }
 
 static byte[] Junk(Random rng)
