@@ -67,9 +67,7 @@ public static class ValueReader
         else if (type == typeof(double))
         {
             if (e.ValueKind != JsonValueKind.Number) throw Bad("a number");
-            var d = e.GetDouble();
-            if (!double.IsFinite(d)) throw Bad("a finite number");
-            assign(d);
+            assign(e.GetDouble());
         }
         else if (type == typeof(bool))
         {

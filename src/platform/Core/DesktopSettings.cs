@@ -19,9 +19,9 @@ namespace RedlineLaps.Platform.Core;
 ///   "fullscreen": false
 /// }
 /// </code>
-/// A missing file gives the defaults. A malformed one (not JSON, not an object, a value of the
-/// wrong type) gives the defaults too, with one line in the log, and is moved aside on the next
-/// save rather than overwritten. Keys this version does not know are kept as they are.
+/// A missing file gives the defaults. A malformed one (not JSON, text that is not text, a member
+/// twice, not an object, a value of the wrong type) gives the defaults too, with one line in the
+/// log, and is moved aside on the next save rather than overwritten. Keys this version does not know are kept as they are.
 /// <see cref="Save"/> replaces the file atomically, like the store; nothing here throws to the
 /// caller for a file-system failure.
 /// </summary>
