@@ -55,8 +55,9 @@ internal sealed class SceneOrigins
         var level = scene["objects"] as JsonArray;
         foreach (var part in objectPath.Split('/'))
         {
-            // Past the file's own objects (a template's, a track's) the object's file holds what made them.
-            var next = level?.OfType<JsonObject>().FirstOrDefault(o => o["name"] is JsonValue v && v.TryGetValue<string>(out var n) && n == part);
+            // Of siblings that share a name the last is the one refused for it; past the file's own
+            // objects (a template's, a track's) the object's file holds what made them.
+            var next = level?.OfType<JsonObject>().LastOrDefault(o => o["name"] is JsonValue v && v.TryGetValue<string>(out var n) && n == part);
             if (next == null) return file;
             owner = next;
             if (entries.TryGetValue(next, out var from)) file = from;

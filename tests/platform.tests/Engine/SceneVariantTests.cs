@@ -96,6 +96,7 @@ public class SceneVariantTests
         { Base, """{"base": "Level_1", "set": [{"object": "Rig/Bike", "keys": {"position": "up"}}]}""", "Level_2", "position" },
         { Base, """{"base": "Level_1", "environment": {"fog_near": "near"}}""", "Level_2", "environment.fog_near" },
         { Base, """{"base": "Level_1", "objects": [{"name": "Lamp", "children": [{"name": "Bulb", "components": [{"type": "FieldHolder", "speed": true}]}]}]}""", "Level_2", "FieldHolder.speed" },
+        { Base, """{"base": "Level_1", "objects": [{"name": "Sign"}]}""", "Level_2", "name" },
     };
 
     [Theory]
