@@ -83,9 +83,11 @@ static int Ride(CommandLine cl, PathOptions paths)
     });
     if (script != null) engine.Input.EnqueueAll(script.Events);
 
-    string level = chosenLevel ?? (cl.Autopilot ? CommandLine.AutopilotLevel : engine.Scenes.BuildList.FirstOrDefault() ?? "");
+    string level = "";
     try
     {
+        // The build list is read here, inside the try, so a fault in it is one content error.
+        level = chosenLevel ?? (cl.Autopilot ? CommandLine.AutopilotLevel : engine.Scenes.BuildList.FirstOrDefault() ?? "");
         if (level.Length == 0)
         {
             Console.Error.WriteLine("redline-laps: the build lists no scenes (\"scenes\" in the content's settings.json); use --level NAME");

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using RedlineLaps.Platform.Diagnostics;
+using RedlineLaps.Platform.Files;
 
 namespace RedlineLaps.Platform.Audio;
 
@@ -22,7 +23,7 @@ internal static class CaptionTable
         if (!File.Exists(path)) return None;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = OutsideJson.ParseFile(path);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 return Malformed(shownPath, log, "expected an object of clip names and their words");
             var table = new Dictionary<string, string>(StringComparer.Ordinal);

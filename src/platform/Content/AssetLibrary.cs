@@ -3,6 +3,7 @@ using System.Text.Json;
 using RedlineLaps.Platform.Animation;
 using RedlineLaps.Platform.Audio;
 using RedlineLaps.Platform.Diagnostics;
+using RedlineLaps.Platform.Files;
 using RedlineLaps.Platform.Rendering;
 using RedlineLaps.Platform.Rendering.Png;
 using RedlineLaps.Platform.UI;
@@ -113,7 +114,7 @@ public sealed class AssetLibrary
         var file = Relative(path);
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = OutsideJson.ParseFile(path);
             var root = doc.RootElement;
             float length = root.GetProperty("length").GetSingle();
             var wrap = root.TryGetProperty("wrap", out var w)
@@ -130,6 +131,7 @@ public sealed class AssetLibrary
                 {
                     var n = k.EnumerateArray().Select(v => v.GetSingle()).ToArray();
                     if (n.Length < 2) throw new ContentException(file, "", $"curves[{ci}].keys", "a key is [time, values...]");
+                    if (!n.All(float.IsFinite)) throw new ContentException(file, "", $"curves[{ci}].keys", "a key's time and values are finite numbers");
                     keys.Add(new Keyframe(n[0], new Vector4(n.Length > 1 ? n[1] : 0, n.Length > 2 ? n[2] : 0, n.Length > 3 ? n[3] : 0, n.Length > 4 ? n[4] : 0)));
                 }
                 if (keys.Count == 0) throw new ContentException(file, "", $"curves[{ci}].keys", "a curve needs at least one key");
@@ -137,7 +139,7 @@ public sealed class AssetLibrary
                 curves.Add(new ClipCurve { Path = cur.TryGetProperty("path", out var p) ? p.GetString() ?? "" : "", Property = property, Keys = keys.ToArray() });
                 ci++;
             }
-            if (!(length >= 0)) throw new ContentException(file, "", "length", "must be zero or more");
+            if (!(length >= 0) || !float.IsFinite(length)) throw new ContentException(file, "", "length", "must be a number of seconds, zero or more");
             return new AnimationClip { Name = name, Length = length, Wrap = wrap, Curves = curves };
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.Files;
 
 namespace RedlineLaps.Platform.Content;
 
@@ -44,8 +45,17 @@ public sealed class ContentLoader
         if (composed != null)
         {
             doc.Dispose();
-            doc = JsonDocument.Parse(composed);
+            doc = JsonDocument.Parse(composed.Text);
         }
+        try { return Build(name, file, doc); }
+        catch (ContentException e) when (composed != null && e.File == file)
+        {
+            throw composed.Attributed(e);
+        }
+    }
+
+    private SceneData Build(string name, string file, JsonDocument doc)
+    {
         using (doc)
         {
             var root = doc.RootElement;
@@ -98,15 +108,15 @@ public sealed class ContentLoader
 
     internal static JsonDocument Parse(string path, string file)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException(file, "", "", "cannot be read: " + e.Message, e);
         }
         try
         {
-            return JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return OutsideJson.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {

@@ -14,7 +14,7 @@ public static class SceneFileText
         var folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
         var file = Path.GetFileName(path);
         using var doc = ContentLoader.Parse(path, file);
-        return SceneVariant.Compose(doc.RootElement, file, BaseBeside, ContentLoader.Parse) ?? doc.RootElement.GetRawText();
+        return SceneVariant.Compose(doc.RootElement, file, BaseBeside, ContentLoader.Parse)?.Text ?? doc.RootElement.GetRawText();
 
         (string Path, string File)? BaseBeside(string name)
         {

@@ -23,13 +23,15 @@ internal static class SceneVariant
 
     private static readonly string[] VariantKeys = ["base", "environment", "set", "objects", "comment"];
 
-    /// <summary>The scene's text with its base folded in, or null when it names no base.</summary>
-    public static string? Compose(JsonElement root, string file, Func<string, (string Path, string File)?> scene, Func<string, string, JsonDocument> parse) =>
-        root.ValueKind == JsonValueKind.Object && root.TryGetProperty("base", out _)
-            ? Fold(root, file, scene, parse, new List<string>()).ToJsonString()
-            : null;
+    /// <summary>The scene with its base folded in, and which file holds each part of it; null when it names no base.</summary>
+    public static ComposedScene? Compose(JsonElement root, string file, Func<string, (string Path, string File)?> scene, Func<string, string, JsonDocument> parse)
+    {
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("base", out _)) return null;
+        var origins = new SceneOrigins();
+        return new ComposedScene(Fold(root, file, scene, parse, new List<string>(), origins), origins);
+    }
 
-    private static JsonObject Fold(JsonElement root, string file, Func<string, (string Path, string File)?> scene, Func<string, string, JsonDocument> parse, List<string> chain)
+    private static JsonObject Fold(JsonElement root, string file, Func<string, (string Path, string File)?> scene, Func<string, string, JsonDocument> parse, List<string> chain, SceneOrigins origins)
     {
         foreach (var p in root.EnumerateObject())
             if (Array.IndexOf(VariantKeys, p.Name) < 0) throw new ContentException(file, "", p.Name, "unknown key of a scene with a base (base, environment, set, objects)");
@@ -44,33 +46,46 @@ internal static class SceneVariant
         JsonObject composed;
         using (var doc = parse(found.Path, found.File))
         {
-            composed = doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("base", out _)
-                ? Fold(doc.RootElement, found.File, scene, parse, chain)
-                : JsonNode.Parse(doc.RootElement.GetRawText()) as JsonObject ?? throw new ContentException(found.File, "", "", "a scene file is a JSON object");
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("base", out _))
+                composed = Fold(doc.RootElement, found.File, scene, parse, chain, origins);
+            else
+            {
+                composed = JsonNode.Parse(doc.RootElement.GetRawText()) as JsonObject ?? throw new ContentException(found.File, "", "", "a scene file is a JSON object");
+                origins.First = found.File;
+            }
         }
 
         if (root.TryGetProperty("environment", out var env))
         {
             if (env.ValueKind != JsonValueKind.Object) throw new ContentException(file, "", "environment", "must be an object");
             var target = composed["environment"] as JsonObject ?? (JsonObject)(composed["environment"] = new JsonObject());
-            foreach (var m in env.EnumerateObject()) target[m.Name] = JsonNode.Parse(m.Value.GetRawText());
+            foreach (var m in env.EnumerateObject())
+            {
+                target[m.Name] = JsonNode.Parse(m.Value.GetRawText());
+                origins.SetMember(target, m.Name, file);
+            }
         }
         if (root.TryGetProperty("set", out var set))
         {
             if (set.ValueKind != JsonValueKind.Array) throw new ContentException(file, "", "set", "must be an array of changes");
             int i = 0;
-            foreach (var change in set.EnumerateArray()) Apply(composed, change, file, $"set[{i++}]");
+            foreach (var change in set.EnumerateArray()) Apply(composed, change, file, $"set[{i++}]", origins);
         }
         if (root.TryGetProperty("objects", out var more))
         {
             if (more.ValueKind != JsonValueKind.Array) throw new ContentException(file, "", "objects", "must be an array of objects");
             var objects = composed["objects"] as JsonArray ?? (JsonArray)(composed["objects"] = new JsonArray());
-            foreach (var o in more.EnumerateArray()) objects.Add(JsonNode.Parse(o.GetRawText()));
+            foreach (var o in more.EnumerateArray())
+            {
+                var added = JsonNode.Parse(o.GetRawText());
+                objects.Add(added);
+                if (added != null) origins.SetEntry(added, file);
+            }
         }
         return composed;
     }
 
-    private static void Apply(JsonObject scene, JsonElement change, string file, string at)
+    private static void Apply(JsonObject scene, JsonElement change, string file, string at, SceneOrigins origins)
     {
         if (change.ValueKind != JsonValueKind.Object) throw new ContentException(file, "", at, "a change is {\"object\", \"component\", \"fields\"} or {\"object\", \"keys\"}");
         foreach (var p in change.EnumerateObject())
@@ -90,6 +105,7 @@ internal static class SceneVariant
             {
                 if (k.Name is "name" or "components" or "children") throw new ContentException(file, path, $"{at}.keys.{k.Name}", "an object's name, components and children are not changed here");
                 target[k.Name] = JsonNode.Parse(k.Value.GetRawText());
+                origins.SetMember(target, k.Name, file);
             }
             return;
         }
@@ -105,6 +121,7 @@ internal static class SceneVariant
         {
             if (f.Name == "type") throw new ContentException(file, path, $"{at}.fields.type", "a component's type is not changed here");
             matches[0][f.Name] = JsonNode.Parse(f.Value.GetRawText());
+            origins.SetMember(matches[0], f.Name, file);
         }
     }
 

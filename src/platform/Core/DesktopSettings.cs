@@ -19,11 +19,12 @@ namespace RedlineLaps.Platform.Core;
 ///   "fullscreen": false
 /// }
 /// </code>
-/// A missing file gives the defaults. A malformed one (not JSON, not an object, a value of the
-/// wrong type) gives the defaults too, with one line in the log, and is moved aside on the next
-/// save rather than overwritten. A path that is no ordinary file (a pipe, a device, a link to
-/// one) or a file too large to be settings is neither read nor written: the defaults last for
-/// the run, with one line in the log. Keys this version does not know are kept as they are.
+/// A missing file gives the defaults. A malformed one (not JSON, text that is not text, a member
+/// twice, not an object, a value of the wrong type) gives the defaults too, with one line in the
+/// log, and is moved aside on the next save rather than overwritten. A path that is no ordinary
+/// file (a pipe, a device, a link to one) or a file too large to be settings is neither read nor
+/// written: the defaults last for the run, with one line in the log. Keys this version does not
+/// know are kept as they are.
 /// <see cref="Save"/> replaces the file atomically, like the store; nothing here throws to the
 /// caller for a file-system failure.
 /// </summary>
@@ -153,11 +154,11 @@ public sealed class DesktopSettings
             log.Once("settings-read:" + FilePath, $"{own.Refusal}; using the default settings and leaving it alone");
             return;
         }
-        string text;
+        byte[] bytes;
         try
         {
             if (!File.Exists(FilePath)) return;
-            text = File.ReadAllText(FilePath);
+            bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -166,7 +167,7 @@ public sealed class DesktopSettings
         }
         try
         {
-            if (JsonNode.Parse(text) is not JsonObject root) throw new FormatException("expected an object");
+            if (OutsideJson.ParseNode(bytes) is not JsonObject root) throw new FormatException("expected an object");
             bool captions = ReadSwitch(root, "captions", true), reduced = ReadSwitch(root, "reduced_motion", false), fullscreen = ReadSwitch(root, "fullscreen", false);
             float music = ReadVolume(root, "music_volume"), sound = ReadVolume(root, "sound_volume");
             document = root;

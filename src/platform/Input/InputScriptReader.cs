@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using RedlineLaps.Platform.Files;
 
 namespace RedlineLaps.Platform.Input;
 
@@ -19,10 +20,8 @@ internal static class InputScriptReader
 
     public static InputScript Read(ReadOnlyMemory<byte> utf8)
     {
-        // A leading byte-order mark is allowed, as text readers allow it.
-        if (utf8.Span.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(utf8, Options); }
+        try { doc = OutsideJson.Parse(utf8, Options); }
         catch (JsonException e)
         {
             throw new FormatException($"not an input script: {e.Message}", e);

@@ -95,28 +95,20 @@ public sealed class SceneManager
     private static string SceneName(JsonElement x, int index)
     {
         var problem = x.ValueKind == JsonValueKind.String ? AssetLibrary.NameProblem(x.GetString()!) : "must be a scene name";
-        if (problem != null) throw new ContentException(SettingsFile, "", $"scenes[{index}]", problem);
+        if (problem != null) throw new ContentException(SettingsMember.File, "", $"scenes[{index}]", problem);
         return x.GetString()!;
     }
 
-    private const string SettingsFile = "content/settings.json";
-
+    /// <summary>settings.json's "scenes", else every scene file by name; a malformed file or entry is a content error.</summary>
     private List<string> ReadBuildList()
     {
-        var settings = Path.Combine(engine.Assets.Root, "settings.json");
-        if (File.Exists(settings))
+        List<string>? listed = null;
+        SettingsMember.Read(engine.Assets.Root, "scenes", s =>
         {
-            try
-            {
-                using var doc = JsonDocument.Parse(File.ReadAllText(settings), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-                if (doc.RootElement.TryGetProperty("scenes", out var s) && s.ValueKind == JsonValueKind.Array)
-                    return s.EnumerateArray().Select((x, i) => SceneName(x, i)).ToList();
-            }
-            catch (JsonException e)
-            {
-                engine.Log.Once("settings", $"{SettingsFile}: malformed, scenes listed by file name instead: {e.Message}");
-            }
-        }
+            if (s.ValueKind != JsonValueKind.Array) throw new ContentException(SettingsMember.File, "", "scenes", "must be a list of scene names");
+            listed = s.EnumerateArray().Select((x, i) => SceneName(x, i)).ToList();
+        });
+        if (listed != null) return listed;
         var dir = Path.Combine(engine.Assets.Root, "scenes");
         return Directory.Exists(dir)
             ? Directory.EnumerateFiles(dir, "*.json").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal).ToList()

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using RedlineLaps.Platform.Files;
 
 namespace RedlineLaps.Platform.Store;
 
@@ -71,19 +72,13 @@ internal static class StoreFileFormat
         }
         try
         {
-            using var document = JsonDocument.Parse(bytes, ReaderOptions);
+            using var document = OutsideJson.Parse(bytes, ReaderOptions);
             problem = ReadRoot(document.RootElement, into) ?? "";
             return problem.Length == 0;
         }
         catch (JsonException e)
         {
             problem = $"is not valid JSON ({e.Message})";
-            return false;
-        }
-        catch (InvalidOperationException e)
-        {
-            // Text that is not valid UTF-8 or UTF-16 surfaces only when a string is read.
-            problem = $"holds unreadable text ({e.Message})";
             return false;
         }
     }

@@ -84,6 +84,39 @@ public class SceneVariantTests
         Assert.EndsWith(problem, e.Message);
     }
 
+    public static TheoryData<string, string, string, string> Holders => new()
+    {
+        // the base, the variant over it, then the file named and the field
+        { Base.Replace("\"name\": \"Sign\",", "\"name\": \"Sign\", \"colour\": 1,"), "{\"base\": \"Level_1\"}", "Level_1", "colour" },
+        { Base.Replace("\"count\": 1", "\"count\": \"one\""), "{\"base\": \"Level_1\"}", "Level_1", "FieldHolder.count" },
+        { Base.Replace("\"fog_near\": 20", "\"fog_near\": \"near\""), "{\"base\": \"Level_1\", \"environment\": {\"sky_top\": \"#ff8800\"}}", "Level_1", "environment.fog_near" },
+        // The base's fault stays the base's even on an object whose other fields the variant sets.
+        { Base.Replace("\"count\": 1", "\"count\": \"one\""), """{"base": "Level_1", "set": [{"object": "Sign", "component": "FieldHolder", "fields": {"label": "x"}}]}""", "Level_1", "FieldHolder.count" },
+        { Base, """{"base": "Level_1", "set": [{"object": "Sign", "component": "FieldHolder", "fields": {"count": "many"}}]}""", "Level_2", "FieldHolder.count" },
+        { Base, """{"base": "Level_1", "set": [{"object": "Rig/Bike", "keys": {"position": "up"}}]}""", "Level_2", "position" },
+        { Base, """{"base": "Level_1", "environment": {"fog_near": "near"}}""", "Level_2", "environment.fog_near" },
+        { Base, """{"base": "Level_1", "objects": [{"name": "Lamp", "children": [{"name": "Bulb", "components": [{"type": "FieldHolder", "speed": true}]}]}]}""", "Level_2", "FieldHolder.speed" },
+        { Base, """{"base": "Level_1", "objects": [{"name": "Sign"}]}""", "Level_2", "name" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Holders))]
+    public void A_fault_in_a_composed_scene_names_the_file_that_holds_it(string baseScene, string variant, string holder, string field)
+    {
+        using var w = new TestWorld();
+        w.Scene("Level_1", baseScene);
+        w.Scene("Level_2", variant);
+        // A variant of the variant: what each of them holds keeps its own file.
+        w.Scene("Level_3", """{"base": "Level_2", "set": [{"object": "Rig/Bike", "component": "FieldHolder", "fields": {"count": 4}}]}""");
+
+        foreach (var scene in new[] { "Level_2", "Level_3" })
+        {
+            var e = Assert.Throws<ContentException>(() => w.Engine.Scenes.LoadNow(scene));
+            Assert.Equal(($"content/scenes/{holder}.json", field), (e.File, e.Field));
+            Assert.StartsWith($"content/scenes/{holder}.json: ", e.Message);
+        }
+    }
+
     [Fact]
     public void A_changed_field_is_checked_like_any_other_field()
     {
