@@ -42,7 +42,11 @@ public static class ContentCheck
                 : throw new ContentException("content/settings.json", "", $"scenes[{i}]", $"no scene named '{build[i]}' in the scenes folder"));
         if (alsoScene != null && engine.Scenes.Resolve(alsoScene) is { } asked && !scenes.Contains(asked)) scenes.Add(asked);
         foreach (var name in scenes.Distinct(StringComparer.Ordinal))
+        {
             engine.Loader.LoadScene(name, engine.Assets.ScenePath(name));
+            // One scene's pictures at a time, not every level's.
+            engine.Assets.ReleasePixels();
+        }
     }
 
     // A template may name more templates in its fields: built until no new name turns up.
