@@ -26,10 +26,10 @@ public static class ContentCheck
         {
             loader.Checking = false;
             engine.Assets.ReleasePixels();
-            // The check leaves tens of megabytes of dead scenes and pictures, and a ride allocates
-            // too little for a full collection ever to come and give them back.
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         }
+        // The check leaves tens of megabytes of dead scenes and pictures, and a ride allocates
+        // too little for a full collection ever to come and give them back.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private static void LoadScenes(Engine engine, string? alsoScene)
