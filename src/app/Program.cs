@@ -102,6 +102,8 @@ static int Ride(CommandLine cl, PathOptions paths)
         // Read before the scene wakes, so that a wrong ad setting stops the start with one message.
         var ads = engine.Ads.Settings;
         if (cl.AdFill is { } fill) engine.Ads.Use(ads.WithFill(new RedlineLaps.Platform.Ads.AdFill(fill)));
+        // Everything the run can reach, before anything runs: a damaged file stops the start, not a ride.
+        ContentCheck.Run(engine, level);
         engine.Scenes.LoadNow(level);
     }
     catch (ContentException e)
@@ -166,6 +168,11 @@ static int Ride(CommandLine cl, PathOptions paths)
         });
     }
 
+    if (engine.ContentFault is { } fault)
+    {
+        Console.Error.WriteLine($"redline-laps: content error: {fault.Message}");
+        return 2;
+    }
     if (code == 0 && cl.StateOut != null)
     {
         try { File.WriteAllText(cl.StateOut, StateDump.Write(engine, cl.Watch)); }

@@ -33,10 +33,19 @@ public sealed class TrackExpander : IObjectExpander
     public void Expand(GameObject owner, JsonElement description, LoadContext ctx)
     {
         var text = description.GetRawText();
+        if (ctx.Engine.Loader.Checking && !(last is { } kept && kept.Description == text))
+        {
+            // The start's check: the description and the waypoints that components name; the
+            // scenery is worked out from the description alone and is built when the level loads.
+            var checkedLayout = TrackLayout.Build(Parse(description, ctx, owner));
+            AddWaypoints(owner, WaypointsName, checkedLayout);
+            AddWaypoints(owner, TrafficWaypointsName, checkedLayout);
+            new GameObject(SceneryName).SetParent(owner);
+            return;
+        }
         if (last is not { } built || built.Description != text)
         {
-            var parsed = TrackDescription.Parse(description, (field, message) =>
-                throw new ContentException(ctx.File, ctx.ObjectPath ?? owner.Name, ContentKey + (field.Length > 0 ? "." + field : ""), message));
+            var parsed = Parse(description, ctx, owner);
             var made = TrackLayout.Build(parsed);
             built = (text, made, TrackScenery.Build(made, parsed));
             last = built;
@@ -57,6 +66,10 @@ public sealed class TrackExpander : IObjectExpander
             o.AddComponent(r);
         }
     }
+
+    private static TrackDescription Parse(JsonElement description, LoadContext ctx, GameObject owner) =>
+        TrackDescription.Parse(description, (field, message) =>
+            throw new ContentException(ctx.File, ctx.ObjectPath ?? owner.Name, ContentKey + (field.Length > 0 ? "." + field : ""), message));
 
     private static void AddWaypoints(GameObject owner, string name, TrackLayout layout)
     {

@@ -53,6 +53,12 @@ public sealed class AssetLibrary
         return textures[name] = Rendering.Texture.FromPng(name, DecodePng(path), () => Rendering.Texture.FromPng(name, DecodePng(path)).Rgba);
     }
 
+    /// <summary>Lets go of the decoded pixels of every picture read from a file; each is read again when it is next needed.</summary>
+    public void ReleasePixels()
+    {
+        foreach (var t in textures.Values) t.ReleasePixels();
+    }
+
     private PngImage DecodePng(string path)
     {
         try
@@ -76,8 +82,8 @@ public sealed class AssetLibrary
     }
 
     /// <summary>
-    /// A sound by name, with its caption from audio/captions.json if it has one; a file that is
-    /// not a readable WAV is reported once and counts as missing.
+    /// A sound by name, with its caption from audio/captions.json if it has one, or null if there
+    /// is none; a file that is not a readable WAV throws an InvalidDataException naming it.
     /// </summary>
     public AudioClip? Sound(string name)
     {
@@ -94,8 +100,8 @@ public sealed class AssetLibrary
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            log.Once("sound:" + name, $"{Relative(path)}: cannot read the sound: {e.Message}");
-            return null;
+            // As a damaged picture: the load stops naming the file, not a sound that seems to be missing.
+            throw new InvalidDataException($"{Relative(path)}: {e.Message}", e);
         }
     }
 

@@ -25,6 +25,7 @@ public sealed class ContentLoader
     private readonly ComponentRegistry registry;
     private readonly IReadOnlyList<IObjectExpander> expanders;
     private readonly Dictionary<string, JsonDocument> templateCache = new(StringComparer.Ordinal);
+    private readonly HashSet<string> templatesNamed = new(StringComparer.Ordinal);
 
     public ContentLoader(Engine engine, ComponentRegistry registry, IReadOnlyList<IObjectExpander> expanders)
     {
@@ -91,6 +92,21 @@ public sealed class ContentLoader
         var path = engine.Assets.ScenePath(resolved);
         return (path, engine.Assets.Relative(path));
     }
+
+    /// <summary>
+    /// Every template named in a component's field by what has loaded so far: those that
+    /// spawners build only later, which the start's content check builds at once.
+    /// </summary>
+    public IReadOnlyCollection<string> TemplatesNamed => templatesNamed;
+
+    internal void NoteTemplateNamed(string name) => templatesNamed.Add(name);
+
+    /// <summary>
+    /// True while the start's content check loads scenes that will be thrown away: an expander
+    /// then checks its description and adds what content can refer to, and may leave out
+    /// geometry that it computes from the description alone.
+    /// </summary>
+    public bool Checking { get; internal set; }
 
     /// <summary>Builds a fresh, unstarted instance of a template.</summary>
     public GameObject BuildTemplate(string name)

@@ -19,6 +19,9 @@ public interface IObjectExpander
     /// </summary>
     bool MayRepeat(string name);
 
-    /// <summary>Adds the generated children to the owner; a fault is a <see cref="ContentException"/>.</summary>
+    /// <summary>
+    /// Adds the generated children to the owner; a fault is a <see cref="ContentException"/>.
+    /// While <see cref="ContentLoader.Checking"/>, the objects built are only checked and dropped.
+    /// </summary>
     void Expand(GameObject owner, JsonElement description, LoadContext ctx);
 }

@@ -118,6 +118,7 @@ public static class ValueReader
             if (e.ValueKind != JsonValueKind.String) throw Bad("a template name");
             var name = PlainName(e, ctx, objectPath, field);
             if (!ctx.Engine.Assets.HasTemplate(name)) throw new ContentException(ctx.File, objectPath, field, $"no template named '{name}'");
+            ctx.Engine.Loader.NoteTemplateNamed(name);
             assign(new TemplateRef(name));
         }
         else if (type == typeof(MethodBinding)) ReadBinding(e, ctx, objectPath, field, assign, Bad);

@@ -400,10 +400,37 @@ public sealed class Engine
         catch (Exception e) { ReportError(c, hook, e); }
     }
 
-    /// <summary>A fault in game code is logged with the object and hook; strict runs (tests) rethrow it.</summary>
+    /// <summary>
+    /// A fault in game code is logged with the object and hook; strict runs (tests) rethrow it.
+    /// A content fault (a template that a spawner builds, found damaged) ends the run instead:
+    /// the ride cannot go on as its content says.
+    /// </summary>
     internal void ReportError(Component c, string what, Exception e)
     {
         if (Options.RethrowErrors) throw new ComponentException($"{c.GameObject.Path}: {c.GetType().Name}.{what}: {e.Message}", e);
+        for (var inner = e; inner != null; inner = inner.InnerException)
+            if (inner is ContentException content)
+            {
+                EndWithContentFault(content);
+                return;
+            }
         Log.Once($"fault:{c.GetType().Name}.{what}", $"{c.GameObject.Path}: {c.GetType().Name}.{what} failed: {e}");
+    }
+
+    /// <summary>
+    /// The content fault that ended the run once it had started (the start's own check finds
+    /// the rest), or null; the hosts end the loop after the frame and the program reports it.
+    /// </summary>
+    public ContentException? ContentFault { get; private set; }
+
+    internal void EndWithContentFault(ContentException e)
+    {
+        if (ContentFault == null)
+        {
+            ContentFault = e;
+            // The log file keeps it too; the one line on the terminal is the program's.
+            Log.Detail("content error: " + e.Message);
+        }
+        QuitRequested = true;
     }
 }

@@ -86,8 +86,9 @@ public sealed class SceneManager
         }
         catch (ContentException e)
         {
-            // A broken scene mid-game stays on the current one rather than crashing the player's ride.
-            engine.Log.Error("content error: " + e.Message);
+            // The start checked the build's scenes, so this one is outside the build or changed
+            // since; staying on the current scene would leave the player on its loading card for good.
+            engine.EndWithContentFault(e);
         }
     }
 

@@ -98,7 +98,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void A_sound_file_that_is_not_a_wav_is_logged_and_counts_as_missing()
+    public void A_sound_file_that_is_not_a_wav_is_a_content_error_naming_the_file()
     {
         using var w = new TestWorld();
         w.Write("audio/beep.wav", "not a sound");
@@ -107,7 +107,6 @@ public class AudioTests
         var e = Assert.Throws<ContentException>(() => w.Engine.Scenes.LoadNow("bad"));
 
         Assert.Equal("AudioSource.clip", e.Field);
-        Assert.Contains("no sound named 'beep'", e.Message);
-        Assert.Contains(w.Log.Lines, l => l.Contains("content/audio/beep.wav", StringComparison.Ordinal));
+        Assert.EndsWith("the sound 'beep' is damaged: content/audio/beep.wav: not a RIFF WAVE file", e.Message);
     }
 }

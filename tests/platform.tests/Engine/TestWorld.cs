@@ -11,12 +11,13 @@ namespace RedlineLaps.Platform.Tests.Engine;
 /// An engine on a fresh content folder and store file, strict about faults, that knows the
 /// test components: fixture scenes, templates, clips and sounds are written into the folder
 /// and loaded through the real content loader. It knows no content expanders unless given some.
+/// Made not strict, it handles faults of components as a player's run does.
 /// </summary>
 internal sealed class TestWorld : IDisposable
 {
     private readonly TempFolder folder = new();
 
-    public TestWorld(int seed = 1, IReadOnlyList<IObjectExpander>? expanders = null)
+    public TestWorld(int seed = 1, IReadOnlyList<IObjectExpander>? expanders = null, bool strict = true)
     {
         ContentRoot = folder.PathOf("content");
         Directory.CreateDirectory(Path.Combine(ContentRoot, "scenes"));
@@ -29,7 +30,7 @@ internal sealed class TestWorld : IDisposable
             Registry = ComponentRegistry.For(typeof(HookRecorder).Assembly),
             Seed = seed,
             Expanders = expanders ?? [],
-            RethrowErrors = true,
+            RethrowErrors = strict,
         });
     }
 
