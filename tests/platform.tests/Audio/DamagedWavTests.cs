@@ -27,7 +27,7 @@ public class DamagedWavTests
 
     public static TheoryData<string, byte[], string> Damaged => new()
     {
-        // why, the file, what the log line says after the file's name
+        // why, the file, what what the refusal says after the file's name
         { "a data chunk that claims 4 GB", WithSize(DataSize, 0xFFFFFFFF), "the 'data' chunk claims 4294967295 bytes, past the end of the file" },
         { "a data chunk one byte longer than the file", WithSize(DataSize, 1601), "the 'data' chunk claims 1601 bytes, past the end of the file" },
         { "a fmt chunk that claims 4 GB", WithSize(FmtSize, 0xFFFFFFF0), "the 'fmt ' chunk claims 4294967280 bytes, past the end of the file" },
@@ -40,15 +40,14 @@ public class DamagedWavTests
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void A_wav_whose_sizes_lie_is_logged_once_and_counts_as_missing(string why, byte[] file, string problem)
+    public void A_wav_whose_sizes_lie_is_refused_naming_the_file_and_what_is_wrong(string why, byte[] file, string problem)
     {
         using var w = new AudioWorld();
         File.WriteAllBytes(Path.Combine(w.ContentRoot, "audio", "beep.wav"), file);
 
-        Assert.Null(w.Engine.Assets.Sound("beep"));
-
-        var line = Assert.Single(w.Log.Lines);
-        Assert.True(line.EndsWith("content/audio/beep.wav: cannot read the sound: " + problem), $"{why}: {line}");
+        // As a damaged picture: a content fault naming the file, which stops the load.
+        var e = Assert.Throws<InvalidDataException>(() => w.Engine.Assets.Sound("beep"));
+        Assert.True(e.Message.StartsWith("content/audio/beep.wav: ", StringComparison.Ordinal) && e.Message.EndsWith(problem, StringComparison.Ordinal), $"{why}: {e.Message}");
     }
 
     [Fact]
