@@ -42,7 +42,7 @@ spent() { echo $((2000000 - ($(grep -oE '"(boost|slow)_motion": [0-9]+' "$store"
 
 killed=0 finished=0 mid_write=0 failures=0
 for ((i = 1; i <= runs; i++)); do
-  dotnet "$game" --headless --level Level_1 --no-intro --frames 60000 --store "$store" --input "$work/input.json" >/dev/null 2>&1 &
+  dotnet "$game" --headless --level Level_1 --no-intro --frames 180000 --store "$store" --input "$work/input.json" >/dev/null 2>&1 &
   pid=$!
   # Start-up takes about half a second and the ride about as long again: land anywhere in both.
   delay=$((200 + RANDOM % 1200))
