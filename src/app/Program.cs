@@ -144,6 +144,9 @@ static int Ride(CommandLine cl, PathOptions paths)
         Console.Error.WriteLine($"redline-laps: {folderProblem}");
         return 2;
     }
+    // The state as the run stood, before the hosts stop its sounds and let go of it.
+    string? state = null;
+    if (cl.StateOut != null) engine.Stopping += () => state = StateDump.Write(engine, cl.Watch);
     int code;
     if (cl.Headless)
     {
@@ -175,7 +178,7 @@ static int Ride(CommandLine cl, PathOptions paths)
     }
     if (code == 0 && cl.StateOut != null)
     {
-        try { File.WriteAllText(cl.StateOut, StateDump.Write(engine, cl.Watch)); }
+        try { File.WriteAllText(cl.StateOut, state ?? StateDump.Write(engine, cl.Watch)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"redline-laps: --state-out {cl.StateOut}: {e.Message}");

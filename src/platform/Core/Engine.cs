@@ -154,8 +154,13 @@ public sealed class Engine
     }
 
     /// <summary>Ends the run: the store is saved.</summary>
+    /// <summary>Raised as the run ends, before any source is stopped: what reads the run's state sees it as it stood.</summary>
+    public event Action? Stopping;
+
     public void Shutdown()
     {
+        Stopping?.Invoke();
+        Stopping = null;
         Store.Save();
         Audio.StopAll();
     }

@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using RedlineLaps.Platform.Animation;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Movement;
 
@@ -67,9 +69,14 @@ public static class StateDump
             }
             json.WriteEndObject();
             json.WriteStartObject("objects");
+            // Objects that share a path (every instance of a template) each get a key of their own:
+            // the first its path, the next "path[2]", "path[3]", in scene order.
+            var seenPaths = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var o in objects.Distinct())
             {
-                json.WriteStartObject(o.Path);
+                var path = o.Path;
+                int n = seenPaths[path] = seenPaths.GetValueOrDefault(path) + 1;
+                json.WriteStartObject(n == 1 ? path : string.Create(CultureInfo.InvariantCulture, $"{path}[{n}]"));
                 json.WriteBoolean("active", o.ActiveInHierarchy);
                 json.WriteString("tag", o.Tag);
                 WriteVector(json, "local_position", o.Transform.LocalPosition);
@@ -130,11 +137,22 @@ public static class StateDump
             case Enum e: json.WriteString(name, e.ToString()); break;
             case Vector2 v2: json.WriteStartArray(name); WriteNumberValue(json, v2.X, 5); WriteNumberValue(json, v2.Y, 5); json.WriteEndArray(); break;
             case Vector3 v3: WriteVector(json, name, v3); break;
+            // Which clip an animation player plays, and how far in.
+            case AnimationState a:
+                json.WriteStartObject(name);
+                json.WriteString("clip", a.Name);
+                json.WriteBoolean("playing", a.Playing);
+                WriteNumber(json, "time", a.Time, 5);
+                WriteNumber(json, "normalized_time", a.NormalizedTime, 5);
+                WriteNumber(json, "speed", a.Speed, 5);
+                json.WriteEndObject();
+                break;
         }
     }
 
     private static bool IsSimple(Type t) =>
-        t == typeof(bool) || t == typeof(int) || t == typeof(long) || t == typeof(float) || t == typeof(double) || t == typeof(string) || t.IsEnum || t == typeof(Vector2) || t == typeof(Vector3);
+        t == typeof(bool) || t == typeof(int) || t == typeof(long) || t == typeof(float) || t == typeof(double) || t == typeof(string) || t.IsEnum || t == typeof(Vector2) || t == typeof(Vector3)
+        || t == typeof(AnimationState);
 
     private static void WriteVector(Utf8JsonWriter json, string name, Vector3 v)
     {
