@@ -56,7 +56,7 @@ public sealed class PersistentStoreBackgroundWriteTests : IDisposable
     }
 
     [Fact]
-    public void Save_waits_for_the_write_under_way_and_then_writes_what_came_after()
+    public async Task Save_waits_for_the_write_under_way_and_then_writes_what_came_after()
     {
         var store = Open();
         diskFree.Reset();
@@ -66,7 +66,7 @@ public sealed class PersistentStoreBackgroundWriteTests : IDisposable
 
         var release = Task.Run(async () => { await Task.Delay(50); diskFree.Set(); });
         store.Save();
-        release.Wait();
+        await release;
 
         Assert.False(store.IsDirty);
         Assert.Equal(3, OnDisk("Cash"));
