@@ -48,7 +48,7 @@ public sealed class autopilot : Component
     /// <summary>Every event it has queued, in order: what a player would have pressed.</summary>
     public readonly List<InputEvent> sent = new();
 
-    public static readonly string[] pickup_tags = ["Fuel", "Health_pack", "Shield", "Boost", "Slow_motion", "Revive", "Star", "Check_point", "Stunt"];
+    public static readonly string[] pickup_tags = [scene_tags.Fuel, scene_tags.Health_pack, scene_tags.Shield, scene_tags.Boost, scene_tags.Slow_motion, scene_tags.Revive, scene_tags.Star, scene_tags.Check_point, scene_tags.Stunt];
 
     // Frames to leave a key swipe before the next: down, move and up, and a touch-free frame.
     private const int key_frames = 6;
@@ -92,11 +92,11 @@ public sealed class autopilot : Component
     // The scene's traffic, hurdles and tutorial, found once; hidden ones are kept and checked each frame.
     private void collect(GameObject o)
     {
-        if (o.Tag == "Traffic" && lanes.digit_of(o.Name) != 0)
+        if (o.Tag == scene_tags.Traffic && lanes.digit_of(o.Name) != 0)
             foreach (var vehicle in o.Children)
                 if (vehicle.GetComponentInChildren<BoxCollider>(includeHidden: true) is { } box)
                     traffic.Add((box, vehicle.GetComponent<follow_traffic_mover_obj>()));
-        if (o.Tag == "Static_hurdle" && o.GetComponent<BoxCollider>() is { } hurdle) hurdles.Add(hurdle);
+        if (o.Tag == scene_tags.Static_hurdle && o.GetComponent<BoxCollider>() is { } hurdle) hurdles.Add(hurdle);
         help ??= o.GetComponent<help_boost_slowdown>();
         foreach (var c in o.Children) collect(c);
     }

@@ -15,17 +15,17 @@ namespace RedlineLaps.Game.Contacts;
 /// </summary>
 public sealed class colission : Component
 {
-    public const string tag_revive = "Revive";
-    public const string tag_stunt = "Stunt";
-    public const string tag_boost = "Boost";
-    public const string tag_slow_motion = "Slow_motion";
-    public const string tag_check_point = "Check_point";
-    public const string tag_fuel = "Fuel";
-    public const string tag_shield = "Shield";
-    public const string tag_health_pack = "Health_pack";
-    public const string tag_star = "Star";
-    public const string tag_static_hurdle = "Static_hurdle";
-    public const string tag_traffic = "Traffic";
+    public const string tag_revive = scene_tags.Revive;
+    public const string tag_stunt = scene_tags.Stunt;
+    public const string tag_boost = scene_tags.Boost;
+    public const string tag_slow_motion = scene_tags.Slow_motion;
+    public const string tag_check_point = scene_tags.Check_point;
+    public const string tag_fuel = scene_tags.Fuel;
+    public const string tag_shield = scene_tags.Shield;
+    public const string tag_health_pack = scene_tags.Health_pack;
+    public const string tag_star = scene_tags.Star;
+    public const string tag_static_hurdle = scene_tags.Static_hurdle;
+    public const string tag_traffic = scene_tags.Traffic;
 
     public const int stunt_cash = 50;
     public const float stunt_notice_seconds = 2f;
@@ -58,11 +58,11 @@ public sealed class colission : Component
         have_shield = false;
         death = false;
         lap_complete_flag = false;
-        game_play_sound = FindWithTag("Sound");
+        game_play_sound = RequireWithTag(scene_tags.Sound, "the ride's sounds are not played");
     }
 
     /// <summary>The health bar on show; the start sequence asks for it as contacts go live.</summary>
-    public void get_health_bar() => health_pallet = FindWithTag("Health");
+    public void get_health_bar() => health_pallet = RequireWithTag(scene_tags.Health, "the health bar does not follow the bike's health");
 
     /// <summary>The riding loop that ends every reaction, by name from the schedule.</summary>
     public void stable_again() => play(rider_clips.slow_run);
@@ -118,7 +118,7 @@ public sealed class colission : Component
             case tag_slow_motion: power_up(root, persistent_keys.slow_motion, persistent_keys.no_more_slowmotion, boost: false); return;
             case tag_check_point:
                 Destroy(root);
-                Find("create_check_point")?.GetComponent<create_check_point>()?.got_Check_point();
+                Require<create_check_point>("create_check_point", "the checkpoint is not counted")?.got_Check_point();
                 ride_commentary(say_check_point);
                 return;
             case tag_fuel: fuel(); return;
@@ -131,7 +131,7 @@ public sealed class colission : Component
             case tag_health_pack: health_pack(root); return;
             case tag_star:
                 Destroy(root);
-                Find("Stars")?.GetComponent<Stars_handler>()?.got_Star();
+                Require<Stars_handler>("Stars", "the star is not counted")?.got_Star();
                 bike_sounds()?.play_something_got_commentry(say_star);
                 return;
             case tag_static_hurdle: hurdle(); return;
@@ -148,7 +148,7 @@ public sealed class colission : Component
         persistent_keys.add(Store, persistent_keys.Score, stunt_cash);
         string clip = rider_clips.stunts[Random.Range(0, rider_clips.stunts.Length)];
         react(clip);
-        Find("stunt_generator")?.GetComponent<stunt_prefeb_generator>()?.reset_position();
+        Require<stunt_prefeb_generator>("stunt_generator", "the ramp is not moved on")?.reset_position();
         ride_commentary(say_stunt);
     }
 
@@ -184,7 +184,7 @@ public sealed class colission : Component
         int full = Math.Min(persistent_keys.read(Store, persistent_keys.Health), persistent_keys.max_health(Store));
         if (health >= full) return;
         Destroy(pack);
-        FindWithTag("Health")?.GetComponent<deaactive_health_patch>()?.inc_health();
+        RequireWithTag(scene_tags.Health, "the health bar does not follow the bike's health")?.GetComponent<deaactive_health_patch>()?.inc_health();
         health += 1;
         bike_sounds()?.play_something_got_commentry(say_health);
     }

@@ -28,7 +28,7 @@ public sealed class fueling : Component
 
     private void run_dry()
     {
-        FindWithTag("Player")?.GetComponent<player_speed_and_bend>()?.out_of_fuel();
+        RequireWithTag(scene_tags.Player, "an empty tank does not stop the bike")?.GetComponent<player_speed_and_bend>()?.out_of_fuel();
         // The bike's collider turns solid, so that no trigger contact counts any more.
         if (GameObject.Children.Count > 0 && GameObject.Children[0].GetComponent<BoxCollider>() is { } bike_collider)
             bike_collider.is_trigger = false;

@@ -41,8 +41,8 @@ public sealed class play_animations : Component
     /// <summary>The objective check at the finish, by name from the schedule.</summary>
     public void check_constraint()
     {
-        var checkpoints = Find("create_check_point")?.GetComponent<create_check_point>();
-        var stars = Find("Stars")?.GetComponent<Stars_handler>();
+        var checkpoints = Require<create_check_point>("create_check_point", "the checkpoint objective counts as missed");
+        var stars = Require<Stars_handler>("Stars", "the star objective counts as missed");
         // A level without one of the objectives counts it as missed, with nothing collected of none.
         check_point_objective_status = checkpoints?.check_point_obj_cleared() ?? false;
         int star_got = stars?.Star_got ?? 0;
@@ -57,7 +57,7 @@ public sealed class play_animations : Component
         show(checkbox_collected_text, collected.ToString(CultureInfo.InvariantCulture));
         show(total_checkbox_text, "/ " + for_lap.ToString(CultureInfo.InvariantCulture));
 
-        if (Find("Canvas handler")?.GetComponent<handle_canvas_while_playing>() is not { } screens) return;
+        if (Require<handle_canvas_while_playing>("Canvas handler", "no level-complete screen follows the finish") is not { } screens) return;
         switch (check_point_objective_status, Star_objective_status)
         {
             case (true, true): screens.level_complete(); break;

@@ -40,7 +40,7 @@ public sealed class player_speed_and_bend : Component
     {
         hm = player_mover_parent?.GetComponent<PathMover>();
         current_state = state.alive;
-        cam_follow = FindWithTag("Cam_follow");
+        cam_follow = RequireWithTag(scene_tags.Cam_follow, "the camera does not lean in the bends");
         straight_speed_bef_boost = straight_speed;
     }
 
@@ -217,7 +217,7 @@ public sealed class player_speed_and_bend : Component
         mode_change += change;
     }
 
-    private handle_canvas_while_playing? screens() => Find("Canvas handler")?.GetComponent<handle_canvas_while_playing>();
+    private handle_canvas_while_playing? screens() => Require<handle_canvas_while_playing>("Canvas handler", "no revive panel follows a stop");
 
     private void set_swipe(bool on)
     {

@@ -90,7 +90,7 @@ public sealed class swipe : Component
         can_get_new_state = true;
         ride = GetComponent<player_speed_and_bend>();
 
-        cam_follow = FindWithTag("Cam_follow");
+        cam_follow = RequireWithTag(scene_tags.Cam_follow, "the camera does not ease with the lane changes and modes");
         motion_type = 0;
         in_normal_state = true;
         cam_new_position = normal_cam;

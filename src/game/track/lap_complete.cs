@@ -56,7 +56,7 @@ public sealed class lap_complete : Component
         Laps_covered = 1;
         flag = false;
         left_line = false;
-        level_num_sound = FindWithTag("Sound");
+        level_num_sound = RequireWithTag(scene_tags.Sound, "the lap calls are not heard");
         commentary = level_num_sound?.GetComponent<sounds>();
         var leads = global_variable_during_play_mode.of(Engine);
         leads.lane_1_diff = lane_1_start;
@@ -80,7 +80,7 @@ public sealed class lap_complete : Component
 
     private void cross()
     {
-        var bike = FindWithTag("Player");
+        var bike = RequireWithTag(scene_tags.Player, "the lap line finds no bike");
         var ride = bike?.GetComponent<player_speed_and_bend>();
         if (ride != null)
         {
@@ -112,7 +112,7 @@ public sealed class lap_complete : Component
         flag = false;
         if (Laps_covered > total_Laps)
         {
-            FindWithTag("Player")?.GetComponent<player_speed_and_bend>()?.lap_complete();
+            RequireWithTag(scene_tags.Player, "the lap line finds no bike")?.GetComponent<player_speed_and_bend>()?.lap_complete();
             GameObject.SetActive(false);
         }
         else if (Laps_covered == total_Laps)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RedlineLaps.Game.Ride;
 using RedlineLaps.Platform.Core;
 
 namespace RedlineLaps.Game.Traffic;
@@ -11,7 +12,7 @@ public sealed class crossed_by_player : Component
     public GameObject? player;
     public bool flag;
 
-    protected override void Start() => player = FindWithTag("Player");
+    protected override void Start() => player = RequireWithTag(scene_tags.Player, "it is never removed");
 
     protected override void Update()
     {

@@ -25,7 +25,7 @@ public sealed class set_forward_if_crossed_by_player : Component
         var counters = overtake_counters.of(Engine);
         counters.score = 0;
         counters.vehicle_crossed = 0;
-        player = FindWithTag("Player");
+        player = RequireWithTag(scene_tags.Player, "no overtake is counted");
         // On the first ride the help screen comes before the ride, so the score display waits longer.
         Invoke(nameof(abc), persistent_keys.read(Store, persistent_keys.play_help) != 0 ? 6f : 20f);
         check_now = false;
@@ -35,7 +35,7 @@ public sealed class set_forward_if_crossed_by_player : Component
     /// <summary>Binds the ride score display, the text tagged "score".</summary>
     public void abc()
     {
-        score_textbox = FindWithTag("score")?.GetComponent<UIText>();
+        score_textbox = RequireWithTag(scene_tags.score, "the ride score is not shown")?.GetComponent<UIText>();
         check_now = true;
     }
 

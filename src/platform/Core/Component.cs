@@ -107,9 +107,35 @@ public abstract class Component
 
     public void StopAllSequences() => Engine.Scheduler.StopSequences(this, null);
 
+    /// <summary>The first shown object with that tag, or null: the silent look-up, for where nothing found is expected.</summary>
     public GameObject? FindWithTag(string tag) => Engine.FindWithTag(tag);
     public List<GameObject> FindAllWithTag(string tag) => Engine.FindAllWithTag(tag);
+
+    /// <summary>The first object of that name, or null: the silent look-up, for where nothing found is expected.</summary>
     public GameObject? Find(string name) => Engine.Find(name);
+
+    /// <summary>The object of that name; when there is none, says so once in the log, naming who looked, for what, and what goes undone.</summary>
+    public GameObject? Require(string name, string consequence) =>
+        Engine.Find(name) ?? Missing($"no object named '{name}'", consequence);
+
+    /// <summary>The object of that name and its component of that type; when either is missing, says so once, as <see cref="Require(string, string)"/>.</summary>
+    public T? Require<T>(string name, string consequence) where T : class =>
+        Engine.Find(name) is { } found
+            ? found.GetComponent<T>() ?? Missing<T>($"'{name}' has no {typeof(T).Name}", consequence)
+            : Missing<T>($"no object named '{name}'", consequence);
+
+    /// <summary>The first shown object with that tag; when there is none, says so once, as <see cref="Require(string, string)"/>.</summary>
+    public GameObject? RequireWithTag(string tag, string consequence) =>
+        Engine.FindWithTag(tag) ?? Missing($"no object tagged '{tag}'", consequence);
+
+    private GameObject? Missing(string what, string consequence) => Missing<GameObject>(what, consequence);
+
+    private T? Missing<T>(string what, string consequence) where T : class
+    {
+        var who = GetType().Name;
+        Log.Once($"require:{who}:{what}", $"'{GameObject.Path}': {who}: {what} in the scene '{Scenes.ActiveSceneName}': {consequence}");
+        return null;
+    }
 
     public GameObject Instantiate(string template, Vector3 position, Vector3 euler, GameObject? parent = null) =>
         Engine.Instantiate(template, position, euler, parent);
