@@ -49,8 +49,10 @@ public sealed class AssetLibrary
         if (!IsPlainName(name)) return null;
         var path = Path.Combine(Root, "textures", name + ".png");
         if (!File.Exists(path)) return null;
-        // The window lets the pixels go once uploaded; they are read again only if it drops its copy.
-        return textures[name] = Rendering.Texture.FromPng(name, DecodePng(path), () => Rendering.Texture.FromPng(name, DecodePng(path)).Rgba);
+        // The whole file is checked now so a damaged one stops the load, but the headless host
+        // never looks at pixels: they are decoded when the window first asks, and again if it drops its copy.
+        var info = ReadPng(path, b => PngDecoder.Check(b));
+        return textures[name] = Rendering.Texture.Unread(name, info.Width, info.Height, () => Rendering.Texture.FromPng(name, ReadPng(path, b => PngDecoder.Decode(b))).Rgba);
     }
 
     /// <summary>Lets go of the decoded pixels of every picture read from a file; each is read again when it is next needed.</summary>
@@ -59,11 +61,11 @@ public sealed class AssetLibrary
         foreach (var t in textures.Values) t.ReleasePixels();
     }
 
-    private PngImage DecodePng(string path)
+    private T ReadPng<T>(string path, Func<byte[], T> read)
     {
         try
         {
-            return PngDecoder.Decode(File.ReadAllBytes(path));
+            return read(File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

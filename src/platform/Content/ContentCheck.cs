@@ -8,8 +8,8 @@ namespace RedlineLaps.Platform.Content;
 /// templates name (those that spawners build only later included) and every picture, sound,
 /// clip and font those name, each through the loader that the game itself uses. Nothing
 /// wakes; the first fault is that loader's <see cref="ContentException"/>, so a damaged file
-/// stops the start rather than a ride. Decoded pictures are let go afterwards: each is read
-/// again when it is drawn.
+/// stops the start rather than a ride. Pictures are checked whole but not decoded; any pixels
+/// read meanwhile are let go afterwards, and each is read again when it is drawn.
 /// </summary>
 public static class ContentCheck
 {

@@ -2,9 +2,10 @@ namespace RedlineLaps.Platform.Rendering;
 
 /// <summary>
 /// A picture by name and its pixels: decoded from an image file of the content, or made at
-/// run time. The window host uploads the pixels; the headless host never looks inside. The
-/// pixels of a picture read from a file may be let go once the window holds its own copy;
-/// they are read from the file again if they are asked for after that.
+/// run time. The window host uploads the pixels; the headless host never looks inside. A
+/// picture of a file is decoded when its pixels are first asked for (its size is known from
+/// the file checked at load); they may be let go once the window holds its own copy, and are
+/// read from the file again if they are asked for after that.
 /// </summary>
 public sealed class Texture
 {
@@ -22,6 +23,17 @@ public sealed class Texture
         this.rgba = rgba;
         this.reread = reread;
     }
+
+    private Texture(string name, int width, int height, Func<byte[]> read)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        reread = read;
+    }
+
+    /// <summary>A texture of that size whose pixels are read (by <paramref name="read"/>) only when first asked for.</summary>
+    public static Texture Unread(string name, int width, int height, Func<byte[]> read) => new(name, width, height, read);
 
     /// <summary>A texture of a decoded PNG; RGB images are opaque.</summary>
     public static Texture FromPng(string name, Png.PngImage image, Func<byte[]>? reread = null) =>
@@ -46,7 +58,7 @@ public sealed class Texture
 
     /// <summary>
     /// The pixels as r, g, b, a bytes, rows from the top: the layout the window uploads as it is.
-    /// Pixels let go are read again; a file that no longer gives the same picture throws an
+    /// Pixels not yet read, or let go, are read now; a file that no longer gives the same picture throws an
     /// <see cref="InvalidDataException"/> naming it.
     /// </summary>
     public byte[] Rgba
@@ -61,7 +73,7 @@ public sealed class Texture
         }
     }
 
-    /// <summary>Whether the pixels are held now (false once let go, until they are asked for again).</summary>
+    /// <summary>Whether the pixels are held now (false until a file's picture is first asked for, and once let go).</summary>
     public bool HoldsPixels => rgba != null;
 
     /// <summary>Lets the pixels go if they can be read again; a picture made at run time keeps them.</summary>

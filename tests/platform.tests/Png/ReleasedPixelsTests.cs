@@ -5,8 +5,9 @@ using RedlineLaps.Platform.Tests.Engine;
 namespace RedlineLaps.Platform.Tests.Png;
 
 /// <summary>
-/// Pixels let go once the window holds its own copy: a content picture reads them again from its
-/// file, one made at run time keeps them, and a file spoiled in the meantime is named.
+/// Pixels read when first asked for and let go once the window holds its own copy: a content
+/// picture reads them from its file each time, one made at run time keeps them, and a file
+/// spoiled in the meantime is named.
 /// </summary>
 public class ReleasedPixelsTests
 {
@@ -27,6 +28,33 @@ public class ReleasedPixelsTests
         Assert.Equal(first, t.Rgba);
         Assert.True(t.HoldsPixels);
         Assert.Equal(Color.FromBytes(100, 110, 120, 255), t.Pixel(1, 1));
+    }
+
+    [Fact]
+    public void A_content_picture_is_sized_at_load_and_decoded_only_when_its_pixels_are_first_asked_for()
+    {
+        using var w = new TestWorld();
+        w.WriteBytes("textures/wide.png", PngEncoder.Encode(3, 1, [1, 2, 3, 4, 5, 6, 7, 8, 9], PngPixelFormat.Rgb));
+
+        var t = w.Engine.Assets.Texture("wide")!;
+
+        Assert.False(t.HoldsPixels, "the load decoded pixels nothing asked for");
+        Assert.Equal((3, 1), (t.Width, t.Height));
+        Assert.Equal(Color.FromBytes(7, 8, 9, 255), t.Pixel(2, 0));
+        Assert.True(t.HoldsPixels);
+    }
+
+    [Fact]
+    public void A_file_spoiled_after_the_load_and_before_its_pixels_are_first_read_is_named_when_they_are_asked_for()
+    {
+        using var w = new TestWorld();
+        w.WriteBytes("textures/skin.png", PngEncoder.Encode(2, 2, Rgb, PngPixelFormat.Rgb));
+        var t = w.Engine.Assets.Texture("skin")!;
+        File.WriteAllText(Path.Combine(w.Engine.Assets.Root, "textures", "skin.png"), "not a picture");
+
+        var e = Assert.Throws<InvalidDataException>(() => t.Rgba);
+
+        Assert.StartsWith("content/textures/skin.png: not a PNG file", e.Message);
     }
 
     [Fact]

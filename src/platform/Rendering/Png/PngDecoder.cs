@@ -8,6 +8,12 @@ namespace RedlineLaps.Platform.Rendering.Png;
 /// <summary>One chunk of a PNG file as stored: its type, its data and the CRC written after it.</summary>
 public sealed record PngChunk(string Type, byte[] Data, uint StoredCrc);
 
+/// <summary>What a checked PNG holds, known without decoding its pixels.</summary>
+public sealed record PngInfo(int Width, int Height, PngPixelFormat Format)
+{
+    public int Channels => Format == PngPixelFormat.Rgb ? 3 : 4;
+}
+
 /// <summary>A decoded image: rows from the top, 8 bits a channel, and the filter byte each row was stored with.</summary>
 public sealed record PngImage(int Width, int Height, PngPixelFormat Format, byte[] Pixels, byte[] RowFilters)
 {
@@ -55,7 +61,29 @@ public static class PngDecoder
         return chunks;
     }
 
+    /// <summary>The picture's pixels; anything wrong with the file throws, as <see cref="Check"/> would.</summary>
     public static PngImage Decode(ReadOnlySpan<byte> bytes)
+    {
+        var (chunks, info) = ReadChecked(bytes);
+        int stride = info.Width * info.Channels;
+        var pixels = new byte[stride * info.Height];
+        var filters = new byte[info.Height];
+        Inflate(chunks, info, pixels, filters);
+        return new PngImage(info.Width, info.Height, info.Format, pixels, filters);
+    }
+
+    /// <summary>
+    /// Checks the whole file as <see cref="Decode"/> does (chunks, CRCs, header, zlib data, its
+    /// length and every row's filter) and gives its size, without making room for its pixels.
+    /// </summary>
+    public static PngInfo Check(ReadOnlySpan<byte> bytes)
+    {
+        var (chunks, info) = ReadChecked(bytes);
+        Inflate(chunks, info, null, null);
+        return info;
+    }
+
+    private static (List<PngChunk>, PngInfo) ReadChecked(ReadOnlySpan<byte> bytes)
     {
         var chunks = ReadChunks(bytes);
         foreach (var c in chunks)
@@ -73,26 +101,14 @@ public static class PngDecoder
         foreach (var c in chunks)
             if (char.IsUpper(c.Type[0]) && c.Type is not ("IHDR" or "IDAT" or "IEND" or "PLTE"))
                 throw new InvalidDataException($"unsupported PNG variant: a {c.Type} chunk");
-
-        var format = (PngPixelFormat)h[9];
-        int channels = format == PngPixelFormat.Rgb ? 3 : 4, w = (int)width, ht = (int)height, stride = w * channels;
-        var raw = Inflate(chunks, (long)(stride + 1) * ht);
-        var pixels = new byte[stride * ht];
-        var filters = new byte[ht];
-        var zeros = new byte[stride];
-        for (int y = 0; y < ht; y++)
-        {
-            byte filter = filters[y] = raw[y * (stride + 1)];
-            var src = raw.AsSpan(y * (stride + 1) + 1, stride);
-            var row = pixels.AsSpan(y * stride, stride);
-            var up = y > 0 ? pixels.AsSpan((y - 1) * stride, stride) : zeros;
-            Unfilter(filter, src, row, up, channels, y);
-        }
-        return new PngImage(w, ht, format, pixels, filters);
+        return (chunks, new PngInfo((int)width, (int)height, (PngPixelFormat)h[9]));
     }
 
-    private static byte[] Inflate(List<PngChunk> chunks, long expected)
+    /// <summary>Inflates the image data a row at a time, unfiltering each into <paramref name="pixels"/>, or only checking it when that is null.</summary>
+    private static void Inflate(List<PngChunk> chunks, PngInfo info, byte[]? pixels, byte[]? filters)
     {
+        int stride = info.Width * info.Channels, height = info.Height;
+        long expected = (long)(stride + 1) * height;
         using var packed = new MemoryStream();
         foreach (var c in chunks)
             if (c.Type == "IDAT") packed.Write(c.Data);
@@ -100,25 +116,39 @@ public static class PngDecoder
         if (expected > packed.Length * DeflateMaxRatio)
             throw new InvalidDataException($"too little image data for its size: {packed.Length} bytes of zlib data cannot hold the {expected} bytes it needs");
         packed.Position = 0;
-        var data = new byte[expected];
-        int got = 0;
+        var raw = new byte[stride + 1];
+        var zeros = new byte[stride];
+        long got = 0;
+        int badFilterRow = -1;
+        byte badFilter = 0;
         try
         {
             using var z = new ZLibStream(packed, CompressionMode.Decompress);
-            int n;
-            while (got < data.Length && (n = z.Read(data, got, data.Length - got)) > 0) got += n;
+            for (int y = 0; y < height; y++)
+            {
+                int n = z.ReadAtLeast(raw, raw.Length, throwOnEndOfStream: false);
+                got += n;
+                if (n < raw.Length) break;
+                byte filter = raw[0];
+                // The size is checked before the first bad filter is reported, as the whole data is read first.
+                if (filter > 4 && badFilterRow < 0) (badFilterRow, badFilter) = (y, filter);
+                if (pixels == null || badFilterRow >= 0) continue;
+                filters![y] = filter;
+                var up = y > 0 ? pixels.AsSpan((y - 1) * stride, stride) : zeros;
+                Unfilter(filter, raw.AsSpan(1), pixels.AsSpan(y * stride, stride), up, info.Channels);
+            }
             // More data than the size allows is as wrong as less.
-            if (got == data.Length && z.Read(new byte[1], 0, 1) > 0) got++;
+            if (got == expected && z.Read(new byte[1], 0, 1) > 0) got++;
         }
         catch (InvalidDataException e) { throw new InvalidDataException("bad zlib data: " + e.Message, e); }
         if (got != expected) throw new InvalidDataException($"the image data does not match its size: {(got > expected ? "more" : got.ToString())} bytes where {expected} were expected");
-        return data;
+        if (badFilterRow >= 0) throw new InvalidDataException($"unknown filter {badFilter} on row {badFilterRow}");
     }
 
     /// <summary>Undoes one row's filter; a loop per filter, as this runs for every byte of every texture at load.</summary>
     // Fully optimised from the first call: the whole load is over before tiered compilation would step in.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Unfilter(byte filter, ReadOnlySpan<byte> src, Span<byte> row, ReadOnlySpan<byte> up, int bpp, int y)
+    private static void Unfilter(byte filter, ReadOnlySpan<byte> src, Span<byte> row, ReadOnlySpan<byte> up, int bpp)
     {
         int n = row.Length;
         switch (filter)
@@ -143,7 +173,7 @@ public static class PngDecoder
                 for (int i = bpp; i < n; i++) row[i] = (byte)(src[i] + PngEncoder.Paeth(row[i - bpp], up[i], up[i - bpp]));
                 break;
             default:
-                throw new InvalidDataException($"unknown filter {filter} on row {y}");
+                throw new ArgumentOutOfRangeException(nameof(filter), filter, "filters above 4 are refused before a row is unfiltered");
         }
     }
 }
