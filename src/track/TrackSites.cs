@@ -39,6 +39,8 @@ public static class TrackSites
 
     private static readonly int[] WavePointsOnLevel1 = [12, 46, 109, 174];
 
+    private static readonly IReadOnlySet<int> NothingTaken = new HashSet<int>();
+
     // A rider reacts to its carrier's waypoint and trails it, so the ambulance stands this far into
     // the run (in waypoints) where a swerving rider is clear of its lane, turned its nose to the edge.
     private const float AmbulanceIn1 = 2.6f, AmbulanceIn3 = 2.2f, AmbulanceTurn = 8f;
@@ -79,7 +81,7 @@ public static class TrackSites
         foreach (var on1 in WavePointsOnLevel1)
         {
             int target = (int)Math.Round((double)on1 * n / FirstLevelLap);
-            int? found = Nearest(target, free, n - 2, i => Fits(w, i - 1, i + 2, new HashSet<int>()));
+            int? found = Nearest(target, free, n - 2, i => Fits(w, i - 1, i + 2, NothingTaken));
             if (found is not { } at) throw new InvalidOperationException($"no straight for a wave point after waypoint {free} (a lap of {n})");
             points.Add(at);
             free = at + 2;

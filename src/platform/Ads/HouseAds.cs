@@ -193,6 +193,11 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
             return;
         }
         DropHeld("a card opened in its place");
+        ShowCard(closed);
+    }
+
+    private void ShowCard(Action<ShowResult>? closed)
+    {
         lastCardAt = Now;
         Open(new HouseCard(NextCard(), Now, Settings.CardCloseAfterSeconds, closed));
     }
@@ -222,8 +227,7 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
         var h = held!;
         held = null;
         Note("the held card opens");
-        lastCardAt = Now;
-        Open(new HouseCard(NextCard(), Now, Settings.CardCloseAfterSeconds, h));
+        ShowCard(h);
     }
 
     // Whatever covers a screen that is not to be covered holds the game's time, across a scene load too.
@@ -273,7 +277,7 @@ public sealed class HouseAds : IVideoAds, IDisplayAds, IBannerAds
     {
         RunDue();
         // The game's rule is asked only when something could cover the screen.
-        bool allowed = Overlay == null && held == null && banners.Count == 0 || engine.Ads.CoverAllowed;
+        bool allowed = Overlay == null && held == null && !banners.Exists(static b => b.IsShown) || engine.Ads.CoverAllowed;
         bannersAllowed = allowed;
         if (held != null && allowed && Overlay == null) OpenHeld();
         if (Overlay is not { } o) return;

@@ -52,7 +52,7 @@ public sealed class AssetLibrary
         // The whole file is checked now so a damaged one stops the load, but the headless host
         // never looks at pixels: they are decoded when the window first asks, and again if it drops its copy.
         var info = ReadPng(path, b => PngDecoder.Check(b));
-        return textures[name] = Rendering.Texture.Unread(name, info.Width, info.Height, () => Rendering.Texture.FromPng(name, ReadPng(path, b => PngDecoder.Decode(b))).Rgba);
+        return textures[name] = Rendering.Texture.Unread(name, info.Width, info.Height, () => Rendering.Texture.RgbaOf(ReadPng(path, b => PngDecoder.Decode(b))));
     }
 
     /// <summary>Lets go of the decoded pixels of every picture read from a file; each is read again when it is next needed.</summary>

@@ -41,12 +41,9 @@ public static class ContentCheck
                 ? found
                 : throw new ContentException("content/settings.json", "", $"scenes[{i}]", $"no scene named '{build[i]}' in the scenes folder"));
         if (alsoScene != null && engine.Scenes.Resolve(alsoScene) is { } asked && !scenes.Contains(asked)) scenes.Add(asked);
+        // Pictures are checked at load and decoded only when drawn, so loading every level holds no pixels.
         foreach (var name in scenes.Distinct(StringComparer.Ordinal))
-        {
             engine.Loader.LoadScene(name, engine.Assets.ScenePath(name));
-            // One scene's pictures at a time, not every level's.
-            engine.Assets.ReleasePixels();
-        }
     }
 
     // A template may name more templates in its fields: built until no new name turns up.

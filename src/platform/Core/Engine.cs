@@ -153,10 +153,10 @@ public sealed class Engine
         Store.Tick(Time.RealTimeSinceStart);
     }
 
-    /// <summary>Ends the run: the store is saved.</summary>
     /// <summary>Raised as the run ends, before any source is stopped: what reads the run's state sees it as it stood.</summary>
     public event Action? Stopping;
 
+    /// <summary>Ends the run: the store is saved.</summary>
     public void Shutdown()
     {
         Stopping?.Invoke();

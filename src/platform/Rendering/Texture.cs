@@ -12,16 +12,14 @@ public sealed class Texture
     private byte[]? rgba;
     private readonly Func<byte[]>? reread;
 
-    /// <summary>A texture of 8-bit RGBA bytes, rows from the top.</summary>
-    /// <param name="reread">reads the same pixels again (from the file they came from), or null when they exist only here</param>
-    public Texture(string name, int width, int height, byte[] rgba, Func<byte[]>? reread = null)
+    /// <summary>A texture of 8-bit RGBA bytes, rows from the top, made at run time: its pixels exist only here.</summary>
+    public Texture(string name, int width, int height, byte[] rgba)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("Byte count does not match the size.", nameof(rgba));
         Name = name;
         Width = width;
         Height = height;
         this.rgba = rgba;
-        this.reread = reread;
     }
 
     private Texture(string name, int width, int height, Func<byte[]> read)
@@ -35,9 +33,8 @@ public sealed class Texture
     /// <summary>A texture of that size whose pixels are read (by <paramref name="read"/>) only when first asked for.</summary>
     public static Texture Unread(string name, int width, int height, Func<byte[]> read) => new(name, width, height, read);
 
-    /// <summary>A texture of a decoded PNG; RGB images are opaque.</summary>
-    public static Texture FromPng(string name, Png.PngImage image, Func<byte[]>? reread = null) =>
-        new(name, image.Width, image.Height, image.Channels == 4 ? image.Pixels : Opaque(image.Pixels), reread);
+    /// <summary>A decoded PNG's pixels as r, g, b, a bytes; RGB images are opaque.</summary>
+    public static byte[] RgbaOf(Png.PngImage image) => image.Channels == 4 ? image.Pixels : Opaque(image.Pixels);
 
     private static byte[] Opaque(byte[] rgb)
     {

@@ -21,13 +21,8 @@ public class StateOutTests
         // Read key by key: a reader that keeps one of repeated keys would hide the other objects.
         var keys = new List<string>();
         var reader = new Utf8JsonReader(File.ReadAllBytes(state));
-        int depth = 0;
         while (reader.Read())
-        {
-            if (reader.TokenType == JsonTokenType.StartObject) depth++;
-            else if (reader.TokenType == JsonTokenType.EndObject) depth--;
-            else if (reader.TokenType == JsonTokenType.PropertyName && depth == 2 && reader.CurrentDepth == 2) keys.Add(reader.GetString()!);
-        }
+            if (reader.TokenType == JsonTokenType.PropertyName && reader.CurrentDepth == 2) keys.Add(reader.GetString()!);
         Assert.Equal(keys.Count, keys.Distinct().Count());
         var stars = keys.Where(k => k.StartsWith("star/", StringComparison.Ordinal)).ToList();
         Assert.True(stars.Count >= 2, "stars in the state: " + string.Join(", ", stars));
