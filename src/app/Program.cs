@@ -98,7 +98,7 @@ static int Ride(CommandLine cl, PathOptions paths)
             Console.Error.WriteLine($"redline-laps: no scene named '{level}'");
             return 2;
         }
-        if (cl.NoIntro) RedlineLaps.Game.RideFlow.handle_intro_and_play.set_ist_time(engine, false);
+        if (cl.NoIntro) RedlineLaps.Game.Opening.handle_intro_and_play.set_ist_time(engine, false);
         // Read before the scene wakes, so that a wrong ad setting stops the start with one message.
         var ads = engine.Ads.Settings;
         if (cl.AdFill is { } fill) engine.Ads.Use(ads.WithFill(new RedlineLaps.Platform.Ads.AdFill(fill)));

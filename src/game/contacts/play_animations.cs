@@ -1,8 +1,8 @@
 using System.Globalization;
 using RedlineLaps.Game.Objectives;
-using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.UI;
+using RedlineLaps.Game.Screens;
 
 namespace RedlineLaps.Game.Contacts;
 

@@ -1,7 +1,7 @@
 using RedlineLaps.Game.Ride;
-using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.UI;
+using RedlineLaps.Game.Ads;
 
 namespace RedlineLaps.Game.Menus;
 

@@ -1,8 +1,8 @@
 using RedlineLaps.Game.Ride;
-using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Scheduling;
 using RedlineLaps.Platform.UI;
+using RedlineLaps.Game.Ads;
 
 namespace RedlineLaps.Game.Menus;
 

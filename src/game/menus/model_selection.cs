@@ -1,12 +1,12 @@
 using System.Globalization;
 using RedlineLaps.Game.Ride;
-using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Platform.Animation;
 using RedlineLaps.Platform.Audio;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Rendering;
 using RedlineLaps.Platform.Scheduling;
 using RedlineLaps.Platform.UI;
+using RedlineLaps.Game.Ads;
 
 namespace RedlineLaps.Game.Menus;
 

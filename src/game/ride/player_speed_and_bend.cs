@@ -1,7 +1,7 @@
 using RedlineLaps.Game.Contacts;
-using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Movement;
+using RedlineLaps.Game.Screens;
 
 namespace RedlineLaps.Game.Ride;
 
@@ -194,7 +194,7 @@ public sealed class player_speed_and_bend : Component
     public void lap_complete_animate_cam_follow()
     {
         if (current_state == state.death) return;
-        cam_follow?.GetComponent<RedlineLaps.Game.RideFlow.random_anim_at_start>()?.lap_complete_anim();
+        cam_follow?.GetComponent<RedlineLaps.Game.Opening.random_anim_at_start>()?.lap_complete_anim();
     }
 
     /// <summary>A boost's straight speed: 60 more.</summary>

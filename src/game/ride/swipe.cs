@@ -1,10 +1,10 @@
 using System.Numerics;
 using RedlineLaps.Game.Contacts;
-using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Input;
 using RedlineLaps.Platform.Rendering;
 using RedlineLaps.Platform.UI;
+using RedlineLaps.Game.Screens;
 
 namespace RedlineLaps.Game.Ride;
 

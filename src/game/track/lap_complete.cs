@@ -4,6 +4,7 @@ using RedlineLaps.Game.Contacts;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.UI;
+using RedlineLaps.Game.Traffic;
 
 namespace RedlineLaps.Game.Track;
 

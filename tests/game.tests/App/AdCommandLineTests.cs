@@ -1,5 +1,6 @@
 using System.Text.Json;
 using RedlineLaps.Game.Tests.Support;
+using RedlineLaps.Game.Ads;
 
 namespace RedlineLaps.Game.Tests.App;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using RedlineLaps.Game.Tests.Support;
+using RedlineLaps.Game.Ride;
+using RedlineLaps.Game.Screens;
 
 namespace RedlineLaps.Game.Tests.App;
 

@@ -4,12 +4,12 @@ using System.Text;
 using System.Text.Json;
 using RedlineLaps.Game.Menus;
 using RedlineLaps.Game.Ride;
-using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Diagnostics;
 using RedlineLaps.Platform.Store;
 using RedlineLaps.Platform.UI;
+using RedlineLaps.Game.Screens;
 
 namespace RedlineLaps.Game.Tests.App;
 

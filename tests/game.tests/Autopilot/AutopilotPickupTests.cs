@@ -26,7 +26,7 @@ public class AutopilotPickupTests
             w.Object(name).SetActive(false);
         bike.AddComponent(new autopilot());
         w.Step();
-        w.Get<RedlineLaps.Game.Contacts.fueling>("Player Mover").fuel_amount = tank;
+        w.Get<RedlineLaps.Game.Ride.fueling>("Player Mover").fuel_amount = tank;
         var waypoint = mover.WaypointAt(mover.CurrentIndex + 12)!.Transform;
         var pickup = new GameObject("Pickup");
         pickup.Transform.LocalPosition = waypoint.WorldPosition + waypoint.Right * lanes.offset(lane);

@@ -71,7 +71,7 @@ public sealed class AutopilotRace : IDisposable
     public static GameWorld NewRide(int seed)
     {
         var w = GameWorld.OnScene("Level_1", seed: seed).ThroughEverything();
-        w.Get<RedlineLaps.Game.Contacts.fueling>("Player Mover").fuel_consuption = 0;
+        w.Get<RedlineLaps.Game.Ride.fueling>("Player Mover").fuel_consuption = 0;
         return w;
     }
 

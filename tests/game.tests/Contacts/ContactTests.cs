@@ -330,7 +330,7 @@ public class ContactTests
         // The tank runs dry: the ride stops, contacts go off, the rider takes the stand.
         f.Tank.fuel_consuption = 1f;
         f.Tank.fuel_amount = 0.01f;
-        Assert.True(f.W.StepUntil(() => f.W.Get<RedlineLaps.Game.RideFlow.handle_canvas_while_playing>("Canvas handler").screen == RedlineLaps.Game.RideFlow.ride_screen.reviving, 120));
+        Assert.True(f.W.StepUntil(() => f.W.Get<RedlineLaps.Game.Screens.handle_canvas_while_playing>("Canvas handler").screen == RedlineLaps.Game.Screens.ride_screen.reviving, 120));
         Assert.False(box.is_trigger);
         Assert.True(f.Contacts.death);
         Assert.Equal("stop_run", f.RiderAnim.Current?.Name);

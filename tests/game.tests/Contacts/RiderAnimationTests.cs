@@ -1,7 +1,7 @@
 using RedlineLaps.Game.Contacts;
 using RedlineLaps.Game.Objectives;
-using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Game.Tests.Support;
+using RedlineLaps.Game.Screens;
 
 namespace RedlineLaps.Game.Tests.Contacts;
 

@@ -1,9 +1,10 @@
 using RedlineLaps.Game.Autopilot;
 using RedlineLaps.Game.Ride;
-using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Movement;
+using RedlineLaps.Game.Opening;
+using RedlineLaps.Game.Screens;
 
 namespace RedlineLaps.Game.Tests.Levels;
 

@@ -1,9 +1,9 @@
 using RedlineLaps.Game.Menus;
-using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Input;
 using RedlineLaps.Platform.Store;
+using RedlineLaps.Game.Ads;
 
 namespace RedlineLaps.Game.Tests.Menus;
 

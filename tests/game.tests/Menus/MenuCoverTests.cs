@@ -1,8 +1,10 @@
 using RedlineLaps.Game.Menus;
-using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Ads;
 using RedlineLaps.Platform.Input;
+using RedlineLaps.Game.Ads;
+using RedlineLaps.Game.Opening;
+using RedlineLaps.Game.Screens;
 
 namespace RedlineLaps.Game.Tests.Menus;
 

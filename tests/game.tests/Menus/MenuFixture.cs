@@ -4,6 +4,7 @@ using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Audio;
 using RedlineLaps.Platform.Device;
 using RedlineLaps.Platform.Store;
+using RedlineLaps.Game.Ads;
 
 namespace RedlineLaps.Game.Tests.Menus;
 

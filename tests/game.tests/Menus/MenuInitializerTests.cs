@@ -1,12 +1,12 @@
 using RedlineLaps.Game.Menus;
 using RedlineLaps.Game.Ride;
-using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Ads;
 using RedlineLaps.Platform.Audio;
 using RedlineLaps.Platform.Input;
 using RedlineLaps.Platform.UI;
 using static RedlineLaps.Game.Tests.Menus.MenuFixture;
+using RedlineLaps.Game.Ads;
 
 namespace RedlineLaps.Game.Tests.Menus;
 

@@ -3,7 +3,6 @@ using System.Text.Json;
 using RedlineLaps.Game.Menus;
 using RedlineLaps.Game.Objectives;
 using RedlineLaps.Game.Ride;
-using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Animation;
 using RedlineLaps.Platform.Audio;
@@ -11,6 +10,7 @@ using RedlineLaps.Platform.Content;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Rendering;
 using RedlineLaps.Platform.UI;
+using RedlineLaps.Game.Screens;
 
 namespace RedlineLaps.Game.Tests.Menus;
 

@@ -1,6 +1,5 @@
 using RedlineLaps.Game.Menus;
 using RedlineLaps.Game.Ride;
-using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Animation;
 using RedlineLaps.Platform.Audio;
@@ -9,6 +8,7 @@ using RedlineLaps.Platform.Input;
 using RedlineLaps.Platform.Rendering;
 using RedlineLaps.Platform.UI;
 using static RedlineLaps.Game.Tests.Menus.MenuFixture;
+using RedlineLaps.Game.Ads;
 
 namespace RedlineLaps.Game.Tests.Menus;
 

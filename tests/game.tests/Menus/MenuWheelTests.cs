@@ -1,13 +1,13 @@
 using System.Numerics;
 using RedlineLaps.Game.Menus;
 using RedlineLaps.Game.Ride;
-using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Platform.Ads;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Game.Wheel;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Store;
 using RedlineLaps.Platform.UI;
+using RedlineLaps.Game.Ads;
 
 namespace RedlineLaps.Game.Tests.Menus;
 

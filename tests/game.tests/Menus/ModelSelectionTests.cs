@@ -1,7 +1,6 @@
 using System.Text;
 using RedlineLaps.Game.Menus;
 using RedlineLaps.Game.Ride;
-using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Animation;
 using RedlineLaps.Platform.Audio;
@@ -10,6 +9,7 @@ using RedlineLaps.Platform.Input;
 using RedlineLaps.Platform.Rendering;
 using RedlineLaps.Platform.Store;
 using RedlineLaps.Platform.UI;
+using RedlineLaps.Game.Ads;
 
 namespace RedlineLaps.Game.Tests.Menus;
 

@@ -1,10 +1,10 @@
 using RedlineLaps.Game.Contacts;
-using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Input;
 using RedlineLaps.Platform.Store;
 using RedlineLaps.Platform.UI;
+using RedlineLaps.Game.Screens;
 
 namespace RedlineLaps.Game.Tests.Ride;
 

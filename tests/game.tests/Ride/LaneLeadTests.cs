@@ -1,5 +1,6 @@
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.Tests.Support;
+using RedlineLaps.Game.Traffic;
 
 namespace RedlineLaps.Game.Tests.Ride;
 

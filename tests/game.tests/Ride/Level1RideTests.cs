@@ -32,7 +32,7 @@ public class Level1RideTests
     {
         // Tutorials seen, the tank kept full and nothing to hit, so that nothing but the track sets the pace.
         using var w = GameWorld.OnScene("Level_1", s => { s.SetInt("play_help_boost_motion", 1); s.SetInt("play_help_slow_motion", 1); }).ThroughEverything();
-        w.Get<RedlineLaps.Game.Contacts.fueling>("Player Mover").fuel_consuption = 0;
+        w.Get<RedlineLaps.Game.Ride.fueling>("Player Mover").fuel_consuption = 0;
         var mover = w.Get<PathMover>("Player Mover");
         var ride = w.Get<player_speed_and_bend>(Bike);
         // Leave the start line and get up to speed, then time one lap from waypoint 0 to waypoint 0.

@@ -1,9 +1,9 @@
 using RedlineLaps.Game.Contacts;
 using RedlineLaps.Game.Ride;
-using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Animation;
 using RedlineLaps.Platform.Movement;
+using RedlineLaps.Game.Screens;
 
 namespace RedlineLaps.Game.Tests.Ride;
 

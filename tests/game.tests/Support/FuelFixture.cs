@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using RedlineLaps.Game.Ride;
 
 namespace RedlineLaps.Game.Tests.Support;
 

@@ -1,11 +1,12 @@
 using System.Text.Json;
 using RedlineLaps.Game.Ride;
-using RedlineLaps.Game.RideFlow;
 using RedlineLaps.Platform.Content;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Diagnostics;
 using RedlineLaps.Platform.Input;
 using RedlineLaps.Platform.Store;
+using RedlineLaps.Game.Opening;
+using RedlineLaps.Game.Screens;
 
 namespace RedlineLaps.Game.Tests.Support;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using RedlineLaps.Game.Ride;
 
 namespace RedlineLaps.Game.Tests.Support;
 

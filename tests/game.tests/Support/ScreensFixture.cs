@@ -1,3 +1,4 @@
+using RedlineLaps.Game.Screens;
 namespace RedlineLaps.Game.Tests.Support;
 
 /// <summary>

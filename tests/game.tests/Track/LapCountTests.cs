@@ -5,6 +5,7 @@ using RedlineLaps.Game.Track;
 using RedlineLaps.Platform.Audio;
 using RedlineLaps.Platform.Movement;
 using RedlineLaps.Platform.UI;
+using RedlineLaps.Game.Traffic;
 
 namespace RedlineLaps.Game.Tests.Track;
 

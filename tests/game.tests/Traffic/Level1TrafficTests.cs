@@ -136,7 +136,7 @@ public class Level1TrafficTests
             s.SetInt("play_help_slow_motion", 1);
             s.SetInt("play_help", 1);
         });
-        w.Get<RedlineLaps.Game.Contacts.fueling>("Player Mover").fuel_consuption = 0;
+        w.Get<RedlineLaps.Game.Ride.fueling>("Player Mover").fuel_consuption = 0;
         return w.ThroughEverything();
     }
 }
