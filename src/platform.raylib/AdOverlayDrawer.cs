@@ -118,8 +118,8 @@ internal sealed class AdOverlayDrawer(TextDrawer texts)
         var r = ToWindow(min, size);
         var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         float radius = r.Width * 0.5f;
-        Raylib_cs.Raylib.DrawCircleV(centre, radius, countdown == null ? Accent : new Raylib_cs.Color(60, 66, 80, 255));
-        Raylib_cs.Raylib.DrawRing(centre, radius - MathF.Max(2f, 3f * scale), radius, 0, 360, 48, new Raylib_cs.Color(255, 255, 255, 230));
+        Rl.DrawCircleV(centre, radius, countdown == null ? Accent : new Raylib_cs.Color(60, 66, 80, 255));
+        Rl.DrawRing(centre, radius - MathF.Max(2f, 3f * scale), radius, 0, 360, 48, new Raylib_cs.Color(255, 255, 255, 230));
         Write(countdown ?? "\u2715", min, size, countdown == null ? 38 : 40, White, TextAlign.Center, fitted: false);
     }
 
@@ -135,8 +135,8 @@ internal sealed class AdOverlayDrawer(TextDrawer texts)
     private void Fill(Vector2 min, Vector2 size, Raylib_cs.Color color, float roundness = 0f)
     {
         var r = ToWindow(min, size);
-        if (roundness > 0) Raylib_cs.Raylib.DrawRectangleRounded(r, roundness, 8, color);
-        else Raylib_cs.Raylib.DrawRectangleRec(r, color);
+        if (roundness > 0) Rl.DrawRectangleRounded(r, roundness, 8, color);
+        else Rl.DrawRectangleRec(r, color);
     }
 
     /// <summary>A canvas rectangle (origin bottom left, y up) in window pixels (origin top left, y down).</summary>

@@ -37,8 +37,8 @@ internal sealed class AudioMirror
     public static AudioMirror? Open(Engine engine)
     {
         // Probing for a device, the back-ends print their failures to stderr themselves.
-        QuietStderr.Run(Raylib_cs.Raylib.InitAudioDevice);
-        if (Raylib_cs.Raylib.IsAudioDeviceReady()) return new AudioMirror(engine);
+        QuietStderr.Run(Rl.InitAudioDevice);
+        if (Rl.IsAudioDeviceReady()) return new AudioMirror(engine);
         engine.Log.Warn("no audio device: the game runs silently");
         return null;
     }
@@ -79,22 +79,22 @@ internal sealed class AudioMirror
     {
         if (s.IsPlaying)
         {
-            if (s.IsSounding) Raylib_cs.Raylib.SetMusicPitch(music, s.Pitch);
-            Raylib_cs.Raylib.SetMusicVolume(music, s.HeardVolume * master);
+            if (s.IsSounding) Rl.SetMusicPitch(music, s.Pitch);
+            Rl.SetMusicVolume(music, s.HeardVolume * master);
             if (s.PlayCount != v.PlayCount || !v.Playing)
             {
-                Raylib_cs.Raylib.StopMusicStream(music);
-                Raylib_cs.Raylib.PlayMusicStream(music);
+                Rl.StopMusicStream(music);
+                Rl.PlayMusicStream(music);
                 v.Held = false;
             }
             if (HoldTurns(s, v))
             {
-                if (v.Held) Raylib_cs.Raylib.PauseMusicStream(music);
-                else Raylib_cs.Raylib.ResumeMusicStream(music);
+                if (v.Held) Rl.PauseMusicStream(music);
+                else Rl.ResumeMusicStream(music);
             }
-            Raylib_cs.Raylib.UpdateMusicStream(music);
+            Rl.UpdateMusicStream(music);
         }
-        else if (v.Playing) Raylib_cs.Raylib.StopMusicStream(music);
+        else if (v.Playing) Rl.StopMusicStream(music);
         v.PlayCount = s.PlayCount;
         v.Playing = s.IsPlaying;
         if (!v.Playing) v.Held = false;
@@ -113,8 +113,8 @@ internal sealed class AudioMirror
     {
         if (clip.FilePath != null && File.Exists(clip.FilePath))
         {
-            var music = Raylib_cs.Raylib.LoadMusicStream(clip.FilePath);
-            if (Raylib_cs.Raylib.IsMusicValid(music))
+            var music = Rl.LoadMusicStream(clip.FilePath);
+            if (Rl.IsMusicValid(music))
             {
                 music.Looping = true;
                 return music;
@@ -127,21 +127,21 @@ internal sealed class AudioMirror
     {
         if (s.IsPlaying)
         {
-            if (s.IsSounding) Raylib_cs.Raylib.SetSoundPitch(sound, s.Pitch);
-            Raylib_cs.Raylib.SetSoundVolume(sound, s.HeardVolume * master);
+            if (s.IsSounding) Rl.SetSoundPitch(sound, s.Pitch);
+            Rl.SetSoundVolume(sound, s.HeardVolume * master);
             if (s.PlayCount != v.PlayCount || !v.Playing)
             {
-                Raylib_cs.Raylib.PlaySound(sound);
+                Rl.PlaySound(sound);
                 v.Held = false;
             }
-            else if (s.loop && !v.Held && !Raylib_cs.Raylib.IsSoundPlaying(sound)) Raylib_cs.Raylib.PlaySound(sound);
+            else if (s.loop && !v.Held && !Rl.IsSoundPlaying(sound)) Rl.PlaySound(sound);
             if (HoldTurns(s, v))
             {
-                if (v.Held) Raylib_cs.Raylib.PauseSound(sound);
-                else Raylib_cs.Raylib.ResumeSound(sound);
+                if (v.Held) Rl.PauseSound(sound);
+                else Rl.ResumeSound(sound);
             }
         }
-        else if (v.Playing) Raylib_cs.Raylib.StopSound(sound);
+        else if (v.Playing) Rl.StopSound(sound);
         v.PlayCount = s.PlayCount;
         v.Playing = s.IsPlaying;
         if (!v.Playing) v.Held = false;
@@ -155,15 +155,15 @@ internal sealed class AudioMirror
             samples = Load(clip);
             clips.Add(clip, samples);
         }
-        return samples is { } shared ? Raylib_cs.Raylib.LoadSoundAlias(shared) : null;
+        return samples is { } shared ? Rl.LoadSoundAlias(shared) : null;
     }
 
     private Sound? Load(AudioClip clip)
     {
         if (clip.FilePath != null && File.Exists(clip.FilePath))
         {
-            var sound = Raylib_cs.Raylib.LoadSound(clip.FilePath);
-            if (Raylib_cs.Raylib.IsSoundValid(sound)) return sound;
+            var sound = Rl.LoadSound(clip.FilePath);
+            if (Rl.IsSoundValid(sound)) return sound;
         }
         return Missing<Sound>(clip);
     }
@@ -178,12 +178,12 @@ internal sealed class AudioMirror
     {
         if (v.Music is { } music)
         {
-            Raylib_cs.Raylib.StopMusicStream(music);
-            Raylib_cs.Raylib.UnloadMusicStream(music);
+            Rl.StopMusicStream(music);
+            Rl.UnloadMusicStream(music);
         }
         if (v.Sound is not { } sound) return;
-        Raylib_cs.Raylib.StopSound(sound);
-        Raylib_cs.Raylib.UnloadSoundAlias(sound);
+        Rl.StopSound(sound);
+        Rl.UnloadSoundAlias(sound);
     }
 
     public void Close()
@@ -191,8 +191,8 @@ internal sealed class AudioMirror
         foreach (var v in voices.Values) Release(v);
         voices.Clear();
         foreach (var s in clips.Values)
-            if (s is { } sound) Raylib_cs.Raylib.UnloadSound(sound);
+            if (s is { } sound) Rl.UnloadSound(sound);
         clips.Clear();
-        Raylib_cs.Raylib.CloseAudioDevice();
+        Rl.CloseAudioDevice();
     }
 }

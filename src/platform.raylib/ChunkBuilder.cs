@@ -65,18 +65,18 @@ internal sealed class ChunkBuilder
         {
             VertexCount = n,
             TriangleCount = indexCount / 3,
-            Vertices = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
-            Normals = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
-            Colors = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(n * 4)),
-            Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(indexCount * sizeof(ushort))),
+            Vertices = (float*)Rl.MemAlloc((uint)(n * 3 * sizeof(float))),
+            Normals = (float*)Rl.MemAlloc((uint)(n * 3 * sizeof(float))),
+            TexCoords = (float*)Rl.MemAlloc((uint)(n * 2 * sizeof(float))),
+            Colors = (byte*)Rl.MemAlloc((uint)(n * 4)),
+            Indices = (ushort*)Rl.MemAlloc((uint)(indexCount * sizeof(ushort))),
         };
         positions.AsSpan(0, n * 3).CopyTo(new Span<float>(mesh.Vertices, n * 3));
         normals.AsSpan(0, n * 3).CopyTo(new Span<float>(mesh.Normals, n * 3));
         uvs.AsSpan(0, n * 2).CopyTo(new Span<float>(mesh.TexCoords, n * 2));
         colors.AsSpan(0, n * 4).CopyTo(new Span<byte>(mesh.Colors, n * 4));
         indices.AsSpan(0, indexCount).CopyTo(new Span<ushort>(mesh.Indices, indexCount));
-        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        Rl.UploadMesh(ref mesh, false);
         Free(ref mesh.Normals);
         Free(ref mesh.TexCoords);
         Free(ref mesh.Colors);
@@ -88,7 +88,7 @@ internal sealed class ChunkBuilder
 
     private static unsafe void Free<T>(ref T* p) where T : unmanaged
     {
-        Raylib_cs.Raylib.MemFree(p);
+        Rl.MemFree(p);
         p = null;
     }
 

@@ -50,10 +50,10 @@ internal sealed class FontCache
         if (asset != null && File.Exists(asset.FilePath) && (refused = Refusal(asset)) == null)
         {
             var path = asset.FilePath;
-            var font = Raylib_cs.Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
-            if (Raylib_cs.Raylib.IsFontValid(font) && font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id)
+            var font = Rl.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+            if (Rl.IsFontValid(font) && font.Texture.Id != Rl.GetFontDefault().Texture.Id)
             {
-                Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 return new FontFace(font, owned: true);
             }
         }
@@ -62,7 +62,7 @@ internal sealed class FontCache
             : refused != null
                 ? $"font '{asset.Name}' is refused: {Path.GetFileName(asset.FilePath)}: {refused}: the built-in font is used"
                 : $"font '{asset.Name}' could not be loaded from {Path.GetFileName(asset.FilePath)}: the built-in font is used");
-        return builtIn ??= new FontFace(Raylib_cs.Raylib.GetFontDefault(), owned: false);
+        return builtIn ??= new FontFace(Rl.GetFontDefault(), owned: false);
     }
 
     /// <summary>Why the font must not reach the rasteriser, which trusts every offset in it; read once per font.</summary>
@@ -86,7 +86,7 @@ internal sealed class FontCache
     public void Unload()
     {
         foreach (var f in faces.Values)
-            if (f.Owned) Raylib_cs.Raylib.UnloadFont(f.Font);
+            if (f.Owned) Rl.UnloadFont(f.Font);
         faces.Clear();
     }
 }

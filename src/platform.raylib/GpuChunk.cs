@@ -16,6 +16,6 @@ internal sealed class GpuChunk(RlMesh mesh, Vector3 min, Vector3 max)
     {
         if (!loaded) return;
         loaded = false;
-        Raylib_cs.Raylib.UnloadMesh(Mesh);
+        Rl.UnloadMesh(Mesh);
     }
 }

@@ -45,19 +45,19 @@ internal sealed class ImageDrawer(TextureCache textures)
             if (img.fill_method == FillMethod.Radial360 && fill < 1f)
                 DrawPie(r, fill, tex, tint, round: tex == null && roundness >= 0.99f);
             else if (tex is { } sprite)
-                Raylib_cs.Raylib.DrawTexturePro(sprite, src, dst, Vector2.Zero, 0f, tint);
+                Rl.DrawTexturePro(sprite, src, dst, Vector2.Zero, 0f, tint);
             else if (roundness > 0)
-                Raylib_cs.Raylib.DrawRectangleRounded(dst, roundness, 0, tint);
+                Rl.DrawRectangleRounded(dst, roundness, 0, tint);
             else
-                Raylib_cs.Raylib.DrawRectangleRec(dst, tint);
+                Rl.DrawRectangleRec(dst, tint);
         }
 
         if (img.outline_width > 0 && img.outline_color.A > 0)
         {
             var line = ColorConvert.ToRaylib(img.outline_color);
             float thick = MathF.Max(1f, img.outline_width * scale);
-            if (roundness > 0) Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(r, roundness, 0, thick, line);
-            else Raylib_cs.Raylib.DrawRectangleLinesEx(r, thick, line);
+            if (roundness > 0) Rl.DrawRectangleRoundedLinesEx(r, roundness, 0, thick, line);
+            else Rl.DrawRectangleLinesEx(r, thick, line);
         }
     }
 
@@ -69,7 +69,7 @@ internal sealed class ImageDrawer(TextureCache textures)
         if (round)
         {
             // The library measures angles from +x, clockwise on screen: straight up is -90.
-            Raylib_cs.Raylib.DrawCircleSector(centre, MathF.Min(r.Width, r.Height) * 0.5f, -90f, -90f + fill * 360f, Math.Max(8, (int)(fill * 48)), tint);
+            Rl.DrawCircleSector(centre, MathF.Min(r.Width, r.Height) * 0.5f, -90f, -90f + fill * 360f, Math.Max(8, (int)(fill * 48)), tint);
             return;
         }
         float hw = r.Width * 0.5f, hh = r.Height * 0.5f;

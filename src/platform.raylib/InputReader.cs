@@ -40,15 +40,15 @@ internal sealed class InputReader
     /// <summary>Reads the devices for the frame whose real time since start will be <paramref name="at"/>.</summary>
     public void Read(int height, double at)
     {
-        var pos = ToCanvas(Raylib_cs.Raylib.GetMousePosition(), height, engine.UI.CanvasSize);
-        bool down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        var pos = ToCanvas(Rl.GetMousePosition(), height, engine.UI.CanvasSize);
+        bool down = Rl.IsMouseButtonDown(MouseButton.Left);
         if (down && !mouseDown) Send(new InputEvent(at, InputEventType.TouchDown, pos.X, pos.Y));
         else if (down && pos != mouseAt) Send(new InputEvent(at, InputEventType.TouchMove, pos.X, pos.Y));
         else if (!down && mouseDown) Send(new InputEvent(at, InputEventType.TouchUp, pos.X, pos.Y));
         mouseDown = down;
         mouseAt = pos;
 
-        bool pad = Raylib_cs.Raylib.IsGamepadAvailable(0);
+        bool pad = Rl.IsGamepadAvailable(0);
         for (int i = 0; i < Keys.Length; i++)
         {
             bool now = KeyHeld(Keys[i]) || pad && PadHeld(i);
@@ -58,7 +58,7 @@ internal sealed class InputReader
         }
 
         // A tap shorter than a frame is down and up again before the frame looks: the library queues it.
-        for (var k = Raylib_cs.Raylib.GetKeyPressed(); k != 0; k = Raylib_cs.Raylib.GetKeyPressed())
+        for (var k = Rl.GetKeyPressed(); k != 0; k = Rl.GetKeyPressed())
         {
             int i = Array.IndexOf(Keys, KeyFor((KeyboardKey)k));
             if (i < 0 || held[i]) continue;
@@ -86,12 +86,12 @@ internal sealed class InputReader
 
     private static bool KeyHeld(InputKey key) => key switch
     {
-        InputKey.Back => Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Escape),
-        InputKey.Left => Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Left) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.A),
-        InputKey.Right => Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Right) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.D),
-        InputKey.Up => Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Up) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.W),
-        InputKey.Down => Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Down) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.S),
-        InputKey.Confirm => Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.KpEnter) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Space),
+        InputKey.Back => Rl.IsKeyDown(KeyboardKey.Escape),
+        InputKey.Left => Rl.IsKeyDown(KeyboardKey.Left) || Rl.IsKeyDown(KeyboardKey.A),
+        InputKey.Right => Rl.IsKeyDown(KeyboardKey.Right) || Rl.IsKeyDown(KeyboardKey.D),
+        InputKey.Up => Rl.IsKeyDown(KeyboardKey.Up) || Rl.IsKeyDown(KeyboardKey.W),
+        InputKey.Down => Rl.IsKeyDown(KeyboardKey.Down) || Rl.IsKeyDown(KeyboardKey.S),
+        InputKey.Confirm => Rl.IsKeyDown(KeyboardKey.Enter) || Rl.IsKeyDown(KeyboardKey.KpEnter) || Rl.IsKeyDown(KeyboardKey.Space),
         _ => false,
     };
 
@@ -99,8 +99,8 @@ internal sealed class InputReader
     {
         var key = Keys[i];
         if (key == InputKey.Back)
-            return Raylib_cs.Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib_cs.Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
-        if (key == InputKey.Confirm) return Raylib_cs.Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+            return Rl.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Rl.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
+        if (key == InputKey.Confirm) return Rl.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
         var button = key switch
         {
             InputKey.Left => GamepadButton.LeftFaceLeft,
@@ -109,8 +109,8 @@ internal sealed class InputReader
             _ => GamepadButton.LeftFaceDown,
         };
         // The stick's y axis points down; a little slack between on and off keeps it from chattering.
-        float x = Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-        float y = Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+        float x = Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        float y = Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
         float along = key switch
         {
             InputKey.Left => -x,
@@ -119,6 +119,6 @@ internal sealed class InputReader
             _ => y,
         };
         stick[i] = along > (stick[i] ? StickOff : StickOn);
-        return Raylib_cs.Raylib.IsGamepadButtonDown(0, button) || stick[i];
+        return Rl.IsGamepadButtonDown(0, button) || stick[i];
     }
 }

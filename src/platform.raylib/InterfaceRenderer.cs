@@ -66,7 +66,7 @@ internal sealed class InterfaceRenderer(ImageDrawer images, TextDrawer texts)
 
             bool clipped = drawImage && image!.clip_to_parent && BeginClip(rect);
             if (drawImage) images.Draw(image!, local, scale);
-            if (clipped) Raylib_cs.Raylib.EndScissorMode();
+            if (clipped) Rl.EndScissorMode();
             if (drawText) texts.Draw(text!, local, scale);
             if (focused) DrawFocus(local, scale);
             if (turned) Rlgl.PopMatrix();
@@ -78,7 +78,7 @@ internal sealed class InterfaceRenderer(ImageDrawer images, TextDrawer texts)
     {
         var parent = rect.GameObject.Parent?.GetComponent<UIRect>();
         if (parent == null || !windowRects.TryGetValue(parent, out var p)) return false;
-        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Ceiling(p.Width), (int)MathF.Ceiling(p.Height));
+        Rl.BeginScissorMode((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Ceiling(p.Width), (int)MathF.Ceiling(p.Height));
         return true;
     }
 
@@ -91,7 +91,7 @@ internal sealed class InterfaceRenderer(ImageDrawer images, TextDrawer texts)
         var ring = new Rectangle(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap);
         float shortSide = MathF.Min(ring.Width, ring.Height);
         float roundness = shortSide > 0 ? Math.Clamp(2f * 18f * scale / shortSide, 0f, 1f) : 0f;
-        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 0, MathF.Max(2f, 4f * scale), FocusColour);
+        Rl.DrawRectangleRoundedLinesEx(ring, roundness, 0, MathF.Max(2f, 4f * scale), FocusColour);
     }
 
     private Placement Place(UIRect rect, Vector2 min, Vector2 size)

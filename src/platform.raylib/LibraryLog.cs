@@ -19,12 +19,12 @@ internal static unsafe class LibraryLog
     public static void Install(Log log)
     {
         target = log;
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Info);
-        Raylib_cs.Raylib.SetTraceLogCallback(&OnMessage);
+        Rl.SetTraceLogLevel(TraceLogLevel.Info);
+        Rl.SetTraceLogCallback(&OnMessage);
     }
 
     /// <summary>After start-up only warnings and errors are of interest.</summary>
-    public static void Quieten() => Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    public static void Quieten() => Rl.SetTraceLogLevel(TraceLogLevel.Warning);
 
     /// <summary>
     /// The display answered the probe but refused the window (an X server flooded with clients

@@ -21,7 +21,7 @@ internal sealed unsafe class MeshDrawer
         this.flush = flush;
         this.shader = shader;
         whiteId = white.Id;
-        material = Raylib_cs.Raylib.LoadMaterialDefault();
+        material = Rl.LoadMaterialDefault();
         material.Shader = shader.Shader;
     }
 
@@ -44,7 +44,7 @@ internal sealed unsafe class MeshDrawer
         shader.SetTextured(texture.Id != whiteId);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
-        Raylib_cs.Raylib.DrawMesh(chunk.Mesh, material, modelTransform);
+        Rl.DrawMesh(chunk.Mesh, material, modelTransform);
         DrawCalls++;
         Vertices += chunk.Mesh.VertexCount;
         Triangles += chunk.Mesh.TriangleCount;
@@ -54,6 +54,6 @@ internal sealed unsafe class MeshDrawer
     public void Unload()
     {
         // The maps belong to the material; the shader is unloaded by its owner.
-        Raylib_cs.Raylib.MemFree(material.Maps);
+        Rl.MemFree(material.Maps);
     }
 }

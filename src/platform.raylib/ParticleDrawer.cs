@@ -81,8 +81,8 @@ internal sealed unsafe class ParticleDrawer
         if (!frustum.Intersects(min, max)) return;
 
         var mesh = e.Chunk.Mesh;
-        fixed (float* pp = pos) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 0, pp, pos.Length * sizeof(float), 0);
-        fixed (byte* cp = col) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 3, cp, col.Length, 0);
+        fixed (float* pp = pos) Rl.UpdateMeshBuffer(mesh, 0, pp, pos.Length * sizeof(float), 0);
+        fixed (byte* cp = col) Rl.UpdateMeshBuffer(mesh, 3, cp, col.Length, 0);
         // Squares face the camera from either winding: no culling for them.
         Rlgl.DisableBackfaceCulling();
         drawer.Draw(e.Chunk, Matrix4x4.Identity, white, Raylib_cs.Color.White, unlit: true);
@@ -103,11 +103,11 @@ internal sealed unsafe class ParticleDrawer
         {
             VertexCount = vertices,
             TriangleCount = capacity * 2,
-            Vertices = (float*)Raylib_cs.Raylib.MemAlloc((uint)(vertices * 3 * sizeof(float))),
-            Normals = (float*)Raylib_cs.Raylib.MemAlloc((uint)(vertices * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib_cs.Raylib.MemAlloc((uint)(vertices * 2 * sizeof(float))),
-            Colors = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(vertices * 4)),
-            Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(indices * sizeof(ushort))),
+            Vertices = (float*)Rl.MemAlloc((uint)(vertices * 3 * sizeof(float))),
+            Normals = (float*)Rl.MemAlloc((uint)(vertices * 3 * sizeof(float))),
+            TexCoords = (float*)Rl.MemAlloc((uint)(vertices * 2 * sizeof(float))),
+            Colors = (byte*)Rl.MemAlloc((uint)(vertices * 4)),
+            Indices = (ushort*)Rl.MemAlloc((uint)(indices * sizeof(ushort))),
         };
         new Span<float>(mesh.Vertices, vertices * 3).Clear();
         new Span<float>(mesh.TexCoords, vertices * 2).Clear();
@@ -130,7 +130,7 @@ internal sealed unsafe class ParticleDrawer
             idx[q * 6 + 4] = (ushort)(b + 2);
             idx[q * 6 + 5] = (ushort)(b + 3);
         }
-        Raylib_cs.Raylib.UploadMesh(ref mesh, true);
+        Rl.UploadMesh(ref mesh, true);
         return new GpuChunk(mesh, Vector3.Zero, Vector3.Zero);
     }
 

@@ -114,7 +114,7 @@ internal sealed class SceneRenderer
         pixelsPerUnitAtOne = DetailLevel.PixelsPerUnitAtOne(height, fov);
 
         Rlgl.SetClipPlanes(near, far);
-        Raylib_cs.Raylib.BeginMode3D(new Camera3D(position, position + forward, up, fov, CameraProjection.Perspective));
+        Rl.BeginMode3D(new Camera3D(position, position + forward, up, fov, CameraProjection.Perspective));
         shader.BeginFrame();
         shader.SetEnvironment(env, position);
 
@@ -129,7 +129,7 @@ internal sealed class SceneRenderer
         }
         for (int i = 0; i < seeThrough.Count; i++) DrawAlone(seeThrough[i], frustum, deferSeeThrough: false);
 
-        Raylib_cs.Raylib.EndMode3D();
+        Rl.EndMode3D();
         DrawCalls = drawer.DrawCalls;
         Vertices = drawer.Vertices;
         Triangles = drawer.Triangles;
@@ -224,6 +224,6 @@ internal sealed class SceneRenderer
         meshes.Clear();
         particles.Clear();
         drawer.Unload();
-        Raylib_cs.Raylib.UnloadShader(shader.Shader);
+        Rl.UnloadShader(shader.Shader);
     }
 }

@@ -40,19 +40,19 @@ internal static unsafe class Screenshot
 
     private static byte[]? Encode()
     {
-        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        var image = Rl.LoadImageFromScreen();
         try
         {
             int size = 0;
             sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
-            var data = Raylib_cs.Raylib.ExportImageToMemory(image, type, &size);
+            var data = Rl.ExportImageToMemory(image, type, &size);
             if (data == null) return null;
             try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
-            finally { Raylib_cs.Raylib.MemFree(data); }
+            finally { Rl.MemFree(data); }
         }
         finally
         {
-            Raylib_cs.Raylib.UnloadImage(image);
+            Rl.UnloadImage(image);
         }
     }
 }

@@ -29,17 +29,17 @@ internal static class SkyBackdrop
         var skyHorizon = ColorConvert.ToRaylib(env.sky_horizon with { A = 1 });
         var fog = ColorConvert.ToRaylib(env.fog_color with { A = 1 });
 
-        Raylib_cs.Raylib.ClearBackground(fog);
+        Rl.ClearBackground(fog);
         int y0 = (int)Math.Clamp(top, 0, height);
         int y1 = (int)Math.Clamp(horizon, 0, height);
-        if (y0 > 0) Raylib_cs.Raylib.DrawRectangle(0, 0, width, y0, skyTop);
+        if (y0 > 0) Rl.DrawRectangle(0, 0, width, y0, skyTop);
         if (y1 > y0)
         {
             // The gradient may begin above the window: start from its colour at the window's edge.
             float span = Math.Max(horizon - top, 1f);
             var c0 = Mix(skyTop, skyHorizon, (y0 - top) / span);
             var c1 = Mix(skyTop, skyHorizon, (y1 - top) / span);
-            Raylib_cs.Raylib.DrawRectangleGradientV(0, y0, width, y1 - y0, c0, c1);
+            Rl.DrawRectangleGradientV(0, y0, width, y1 - y0, c0, c1);
         }
     }
 

@@ -169,7 +169,7 @@ internal sealed class StaticBatch(ChunkBuilder builder)
             float* src = mesh.Vertices + r.Start * 3;
             if (shown)
             {
-                Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 0, src, r.Count * 3 * sizeof(float), r.Start * 3 * sizeof(float));
+                Rl.UpdateMeshBuffer(mesh, 0, src, r.Count * 3 * sizeof(float), r.Start * 3 * sizeof(float));
                 continue;
             }
             // Every vertex on the first one: zero-area triangles draw nothing.
@@ -181,7 +181,7 @@ internal sealed class StaticBatch(ChunkBuilder builder)
                 collapse[v * 3 + 2] = src[2];
             }
             fixed (float* p = collapse)
-                Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 0, p, r.Count * 3 * sizeof(float), r.Start * 3 * sizeof(float));
+                Rl.UpdateMeshBuffer(mesh, 0, p, r.Count * 3 * sizeof(float), r.Start * 3 * sizeof(float));
         }
     }
 

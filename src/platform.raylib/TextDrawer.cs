@@ -60,7 +60,7 @@ internal sealed class TextDrawer(FontCache fonts)
                 c += used;
                 int cp = rune.Value;
                 if (cp != ' ' && cp != '\t')
-                    Raylib_cs.Raylib.DrawTextCodepoint(face.Font, cp, new Vector2(x + offset, ly + offset), px, color);
+                    Rl.DrawTextCodepoint(face.Font, cp, new Vector2(x + offset, ly + offset), px, color);
                 x += face.Advance(cp) * k;
             }
         }

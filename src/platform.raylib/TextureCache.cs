@@ -27,9 +27,9 @@ internal sealed class TextureCache
     public TextureCache(Log log)
     {
         this.log = log;
-        var image = Raylib_cs.Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
-        White = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.UnloadImage(image);
+        var image = Rl.GenImageColor(1, 1, Raylib_cs.Color.White);
+        White = Rl.LoadTextureFromImage(image);
+        Rl.UnloadImage(image);
     }
 
     /// <summary>A 1x1 white texture, for surfaces without one.</summary>
@@ -66,7 +66,7 @@ internal sealed class TextureCache
 
     private void Unload(Texture2D tex)
     {
-        if (tex.Id != White.Id) Raylib_cs.Raylib.UnloadTexture(tex);
+        if (tex.Id != White.Id) Rl.UnloadTexture(tex);
     }
 
     private unsafe Texture2D Load(GameTexture t)
@@ -84,17 +84,17 @@ internal sealed class TextureCache
         {
             // The bytes are already in the layout the GPU takes, so they are uploaded in place.
             var image = new Image { Data = data, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            tex = Rl.LoadTextureFromImage(image);
         }
 
-        if (!Raylib_cs.Raylib.IsTextureValid(tex))
+        if (!Rl.IsTextureValid(tex))
         {
             log.Once("texture:" + t.Name, $"texture '{t.Name}' could not be uploaded: drawn white");
             return White;
         }
-        Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
-        Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        Rl.GenTextureMipmaps(ref tex);
+        Rl.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Rl.SetTextureWrap(tex, TextureWrap.Repeat);
         // The driver holds its own copy now.
         t.ReleasePixels();
         return tex;
@@ -104,6 +104,6 @@ internal sealed class TextureCache
     {
         foreach (var e in textures.Values) Unload(e.Texture);
         textures.Clear();
-        Raylib_cs.Raylib.UnloadTexture(White);
+        Rl.UnloadTexture(White);
     }
 }

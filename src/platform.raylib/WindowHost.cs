@@ -30,27 +30,27 @@ public static class WindowHost
         LibraryLog.Install(engine.Log);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Multisample ?? !DisplayProbe.LikelySoftwareRendering()) flags |= ConfigFlags.Msaa4xHint;
-        Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(Math.Max(options.Width, WindowFit.MinWidth), Math.Max(options.Height, WindowFit.MinHeight), options.Title);
-        if (!Raylib_cs.Raylib.IsWindowReady())
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(Math.Max(options.Width, WindowFit.MinWidth), Math.Max(options.Height, WindowFit.MinHeight), options.Title);
+        if (!Rl.IsWindowReady())
         {
             Fail(engine.Log, "the window could not be opened (the log says why)");
             engine.Shutdown();
             return 1;
         }
         LibraryLog.Quieten();
-        Raylib_cs.Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
+        Rl.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
         FitToMonitor(engine.Log, options);
         // Escape is the game's back key, not a way out of the window.
-        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetTargetFPS(options.Bench ? 0 : 60);
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetTargetFPS(options.Bench ? 0 : 60);
         // --fullscreen is for this run; the stored choice holds for every start.
         bool fullscreen = options.Fullscreen || engine.Options.Settings is { Fullscreen: true };
-        if (fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        if (fullscreen) Rl.ToggleBorderlessWindowed();
         engine.Shared<DisplayModes>().AttachWindow(fullscreen, SwitchFullscreen);
         // The desktop's opener, started without a shell: the library's own opener runs a shell command.
         engine.Device.OpenUrlHandler ??= address => new RedlineLaps.Platform.Device.DesktopOpener(engine.Log).Open(address);
-        engine.Device.ShareHandler ??= Raylib_cs.Raylib.SetClipboardText;
+        engine.Device.ShareHandler ??= Rl.SetClipboardText;
         engine.Device.Vibrated += Rumble;
 
         var recording = options.RecordPath != null ? StartRecording(engine) : null;
@@ -79,7 +79,7 @@ public static class WindowHost
             scene.Unload();
             fonts.Unload();
             textures.Unload();
-            Raylib_cs.Raylib.CloseWindow();
+            Rl.CloseWindow();
         }
         if (screenshotProblem == null) return 0;
         Fail(engine.Log, $"--screenshot {options.ScreenshotPath}: {screenshotProblem}");
@@ -89,24 +89,24 @@ public static class WindowHost
     // The monitor is known only once the window is open: a window larger than its work area is shrunk and centred.
     private static void FitToMonitor(Log log, WindowOptions options)
     {
-        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
-        int mw = Raylib_cs.Raylib.GetMonitorWidth(monitor), mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        int monitor = Rl.GetCurrentMonitor();
+        int mw = Rl.GetMonitorWidth(monitor), mh = Rl.GetMonitorHeight(monitor);
         var (w, h) = WindowFit.Fit(options.Width, options.Height, mw, mh);
-        if (w == Raylib_cs.Raylib.GetScreenWidth() && h == Raylib_cs.Raylib.GetScreenHeight()) return;
-        Raylib_cs.Raylib.SetWindowSize(w, h);
-        Raylib_cs.Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+        if (w == Rl.GetScreenWidth() && h == Rl.GetScreenHeight()) return;
+        Rl.SetWindowSize(w, h);
+        Rl.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
         log.Info(string.Create(CultureInfo.InvariantCulture, $"window: {options.Width}x{options.Height} asked for, {w}x{h} to fit a {mw}x{mh} monitor"));
     }
 
     private static void SwitchFullscreen(bool on)
     {
-        if (Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != on) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        if (Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) != on) Rl.ToggleBorderlessWindowed();
     }
 
     // A vibration is a short rumble of the first gamepad, where one is connected.
     private static void Rumble(int milliseconds)
     {
-        if (Raylib_cs.Raylib.IsGamepadAvailable(0)) Raylib_cs.Raylib.SetGamepadVibration(0, 0.8f, 0.8f, milliseconds / 1000f);
+        if (Rl.IsGamepadAvailable(0)) Rl.SetGamepadVibration(0, 0.8f, 0.8f, milliseconds / 1000f);
     }
 
     /// <summary>A failure the player must see: the log is not on the terminal while a window is open.</summary>
@@ -124,7 +124,7 @@ public static class WindowHost
         double tick = 1.0 / Stopwatch.Frequency;
         long previous = 0;
         long frames = 0;
-        bool focused = Raylib_cs.Raylib.IsWindowFocused();
+        bool focused = Rl.IsWindowFocused();
         bool captured = false;
         string? screenshotProblem = null;
         // A scene load: from the start of the frame that asked for it to the end of the first frame drawn of the new scene.
@@ -134,22 +134,22 @@ public static class WindowHost
 
         while (options.Frames is not { } limit || frames < limit)
         {
-            if (Raylib_cs.Raylib.WindowShouldClose()) break;
+            if (Rl.WindowShouldClose()) break;
             long frameStart = clock.ElapsedTicks;
             // Never a zero step: a recorded event must fall after the frame before the one that took it.
             double delta = options.FixedStep ?? (frames == 0 ? 1.0 / 60 : Math.Max(frameStart - previous, 1) / (double)Stopwatch.Frequency);
             previous = frameStart;
 
-            if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) engine.Shared<DisplayModes>().ToggleFullscreen(engine);
-            bool nowFocused = Raylib_cs.Raylib.IsWindowFocused();
+            if (Rl.IsKeyPressed(KeyboardKey.F11)) engine.Shared<DisplayModes>().ToggleFullscreen(engine);
+            bool nowFocused = Rl.IsWindowFocused();
             if (nowFocused != focused)
             {
                 focused = nowFocused;
                 engine.NotifyFocus(focused);
                 recording?.Focus.Add(new FocusChange(frames, focused));
             }
-            width = Math.Max(Raylib_cs.Raylib.GetScreenWidth(), 1);
-            height = Math.Max(Raylib_cs.Raylib.GetScreenHeight(), 1);
+            width = Math.Max(Rl.GetScreenWidth(), 1);
+            height = Math.Max(Rl.GetScreenHeight(), 1);
             var canvas = RedlineLaps.Platform.UI.UISystem.CanvasFor(width, height);
             if (canvas != engine.UI.CanvasSize)
             {
@@ -168,7 +168,7 @@ public static class WindowHost
             awake.Update();
 
             bool last = engine.QuitRequested || options.Frames is { } n && frames + 1 >= n;
-            Raylib_cs.Raylib.BeginDrawing();
+            Rl.BeginDrawing();
             long beforeDraw = clock.ElapsedTicks;
             scene.Draw(width, height);
             if (engine.Ads.Overlay is not { CoversInterface: true }) ui.Draw(engine, width, height);
@@ -178,7 +178,7 @@ public static class WindowHost
                 screenshotProblem = Screenshot.Save(options.ScreenshotPath);
                 captured = true;
             }
-            Raylib_cs.Raylib.EndDrawing();
+            Rl.EndDrawing();
             long frameEnd = clock.ElapsedTicks;
             frames++;
             if (reloads != null)
@@ -201,12 +201,12 @@ public static class WindowHost
         if (options.ScreenshotPath != null && !captured && width > 0)
         {
             // The window was closed: the frame on screen is drawn once more to be saved.
-            Raylib_cs.Raylib.BeginDrawing();
+            Rl.BeginDrawing();
             scene.Draw(width, height);
             if (engine.Ads.Overlay is not { CoversInterface: true }) ui.Draw(engine, width, height);
             ads.Draw(engine, width, height);
             screenshotProblem = Screenshot.Save(options.ScreenshotPath);
-            Raylib_cs.Raylib.EndDrawing();
+            Rl.EndDrawing();
         }
         if (stats != null) Console.WriteLine(stats.Line(PeakMemory.Megabytes()));
         if (reloads is { Count: > 0 })

@@ -19,11 +19,11 @@ internal sealed class WorldShader
 
     public WorldShader(Log log)
     {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(Source("world.vert.glsl"), Source("world.frag.glsl"));
-        if (!Raylib_cs.Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+        Shader = Rl.LoadShaderFromMemory(Source("world.vert.glsl"), Source("world.frag.glsl"));
+        if (!Rl.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
         {
             log.Error("the world shader did not compile: the scene is drawn without light or fog");
-            Shader = Raylib_cs.Raylib.LoadMaterialDefault().Shader;
+            Shader = Rl.LoadMaterialDefault().Shader;
             IsCustom = false;
         }
         else IsCustom = true;
@@ -82,16 +82,16 @@ internal sealed class WorldShader
 
     private static Vector3 Rgb(Rendering.Color c) => new(c.R, c.G, c.B);
 
-    private int Location(string name) => IsCustom ? Raylib_cs.Raylib.GetShaderLocation(Shader, name) : -1;
+    private int Location(string name) => IsCustom ? Rl.GetShaderLocation(Shader, name) : -1;
 
     private void Set(int loc, Vector3 v)
     {
-        if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+        if (loc >= 0) Rl.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
     }
 
     private void SetFloat(int loc, float v)
     {
-        if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+        if (loc >= 0) Rl.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
     }
 
     private static string Source(string name)
