@@ -16,11 +16,15 @@ internal sealed class StoreIdentityLock : IDisposable
     private readonly FileStream stream;
     private readonly string path;
 
-    private StoreIdentityLock(FileStream stream, string path)
+    private StoreIdentityLock(FileStream stream, string path, FileId id)
     {
         this.stream = stream;
         this.path = path;
+        Id = id;
     }
+
+    /// <summary>The identity of the file this lock was taken for.</summary>
+    public FileId Id { get; }
 
     /// <summary>Tries once; a store not yet written, or a system that tells no identity, needs no lock here.</summary>
     public static StoreLock.Outcome TryTake(string storeTarget, string folder, out StoreIdentityLock? held, out string? problem, bool removeFree = true)
@@ -46,7 +50,7 @@ internal sealed class StoreIdentityLock : IDisposable
                 // Its last holder may have removed the file between our open and our lock: then ours holds nothing.
                 if (FileKinds.Of(stream.SafeFileHandle).Id is { } locked && locked == FileKinds.Of(path).Id)
                 {
-                    held = new StoreIdentityLock(stream, path);
+                    held = new StoreIdentityLock(stream, path, id);
                     return StoreLock.Outcome.Taken;
                 }
                 stream.Dispose();

@@ -1,5 +1,6 @@
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Diagnostics;
+using RedlineLaps.Platform.Files;
 
 namespace RedlineLaps.Platform.Store;
 
@@ -34,6 +35,16 @@ public sealed class StoreSession : IDisposable
         lock (identityGate)
         {
             if (finished) return;
+            // The system may give a new file the inode of one this game made and locked before (the
+            // file at the start, or an earlier save's): that lock is ours and covers it already.
+            var id = FileKinds.Of(Store.TargetPath, followLinks: true).Id;
+            if (id != null && id == writtenIdentity?.Id) return;
+            if (id != null && id == heldIdentity?.Id)
+            {
+                writtenIdentity?.Dispose();
+                writtenIdentity = null;
+                return;
+            }
             if (StoreIdentityLock.TryTake(Store.TargetPath, lockFolder, out var next, out var problem, removeFree: false) == StoreLock.Outcome.Taken)
             {
                 if (next == null) return;

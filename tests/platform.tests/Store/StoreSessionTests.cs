@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using RedlineLaps.Platform.Diagnostics;
+using RedlineLaps.Platform.Files;
 using RedlineLaps.Platform.Store;
 
 namespace RedlineLaps.Platform.Tests.Store;
@@ -108,5 +110,30 @@ public sealed class StoreSessionTests : IDisposable
         Assert.True(Directory.Exists(folder.PathOf(".store.json.aaaaaaaaaaaaaaaa.tmp")));
         Assert.NotNull(new FileInfo(folder.PathOf(".store.json.bbbbbbbbbbbbbbbb.tmp")).LinkTarget);
         Assert.Equal(leftovers.Length, log.Lines.Count(l => l.Contains("left by a write that was cut short")));
+    }
+
+    [Fact]
+    public void Saves_that_get_back_an_inode_this_game_locked_before_keep_the_file_locked_and_say_nothing()
+    {
+        File.WriteAllText(StorePath, """{"version":1,"ints":{}}""");
+        Func<string, string?> env = name => name == "XDG_STATE_HOME" ? folder.PathOf("state") : null;
+        using (var session = StoreSession.Open(StorePath, log, env).Session)
+        {
+            Assert.NotNull(session);
+            // Each save replaces the file; the system hands freed inodes out again soon enough.
+            var seen = new HashSet<ulong>();
+            bool reused = false;
+            for (int i = 0; i < 200 && !reused; i++)
+            {
+                session.Store.SetInt("Cash", i);
+                session.Store.Save();
+                reused = !seen.Add(FileKinds.Of(StorePath).Id!.Value.Inode);
+            }
+            Assert.True(reused, "no save was given an inode seen before: nothing was tried");
+            Assert.DoesNotContain(log.Lines, l => l.Contains("identity lock"));
+            // Whatever inode it has now, a second game on another name for it is turned away.
+            Process.Start("ln", [StorePath, folder.PathOf("link.json")])!.WaitForExit();
+            Assert.Equal(StoreSession.InUseExitStatus, StoreSession.Open(folder.PathOf("link.json"), log, env).ExitStatus);
+        }
     }
 }
