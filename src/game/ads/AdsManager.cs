@@ -159,7 +159,7 @@ public sealed class AdsManager : Component
         Log.Info("Watched full Video . Result was :: " + result);
         if (Scenes.ActiveSceneName != "menu")
         {
-            persistent_keys.add(Store, persistent_keys.Revive_chance, 1);
+            stocks.Revive_chance.grant(Store, 1);
             var screens = handle_canvas_while_playing.instance_of(Engine);
             if (screens == null)
             {
@@ -171,22 +171,22 @@ public sealed class AdsManager : Component
             return;
         }
 
-        if (persistent_keys.read(Store, persistent_keys.freeSpin) == 1)
+        if (stocks.freeSpin.count(Store) == 1)
         {
-            Store.SetInt(persistent_keys.freeSpin, 0);
-            int chances = persistent_keys.add(Store, persistent_keys.daily_deals_chances, 1);
+            stocks.freeSpin.clear(Store);
+            int chances = stocks.daily_deals_chances.grant(Store, 1);
             if (daily_deal_handler.instance(Engine) is not { } wheel) Absent(nameof(daily_deal_handler), "the spin is stored, and the wheel shows it when it opens");
             else wheel.show_chances(chances);
             if (menu_initializer.instance(Engine) is not { } menu) Absent(nameof(menu_initializer));
             else if (menu.WatchVideoPanel is { ActiveInHierarchy: true } panel) panel.SetActive(false);
         }
-        else if (persistent_keys.read(Store, persistent_keys.freeCash) == 1)
+        else if (stocks.freeCash.count(Store) == 1)
         {
-            Store.SetInt(persistent_keys.freeCash, 0);
-            persistent_keys.add(Store, persistent_keys.Score, 1000);
+            stocks.freeCash.clear(Store);
+            stocks.Score.grant(Store, 1000);
         }
         if (model_selection.instane(Engine) is not { } showroom) Absent(nameof(model_selection));
-        else if (showroom.score != null) showroom.score.text = persistent_keys.read(Store, persistent_keys.Score).ToString(CultureInfo.InvariantCulture);
+        else if (showroom.score != null) showroom.score.text = stocks.Score.count(Store).ToString(CultureInfo.InvariantCulture);
     }
 
     // The menu's screens come with the menu scene: each is refreshed only where it has started.
@@ -197,9 +197,9 @@ public sealed class AdsManager : Component
     /// A menu's offer of a rewarded video: stores the flag that says what the video pays, then asks
     /// for the video. Without the advertising object no video shows, and the offering screen says so once.
     /// </summary>
-    public static void offer_rewarded_video(Component from, string flag)
+    public static void offer_rewarded_video(Component from, stock owed)
     {
-        from.Store.SetInt(flag, 1);
+        owed.set(from.Store, 1);
         if (Instance(from.Engine) is { } ads) ads.ShowRewardedVideoAd();
         else
         {

@@ -218,11 +218,11 @@ public sealed class autopilot : Component
 
     private bool can_slow() =>
         bike_swipe!.motion_type == 1 ||
-        bike_swipe.in_normal_state && Store.GetInt(persistent_keys.play_help_slow_motion, 0) == 1 && Store.GetInt(persistent_keys.slow_motion, 0) >= 1;
+        bike_swipe.in_normal_state && persistent_keys.read(Store, persistent_keys.play_help_slow_motion) == 1 && stocks.slow_motion.count(Store) >= 1;
 
     private bool boost_ready(int lane) =>
         bike_swipe!.in_normal_state && bike_swipe.motion_type == 0 &&
-        Store.GetInt(persistent_keys.play_help_boost_motion, 0) == 1 && Store.GetInt(persistent_keys.boost_motion, 0) >= 1 &&
+        persistent_keys.read(Store, persistent_keys.play_help_boost_motion) == 1 && stocks.boost_motion.count(Store) >= 1 &&
         plan.clear_lane(lane) && room[lane] >= boost_room && road!.straight_for(boost_straight);
 
     // A tutorial card freezes the ride until the swipe it asks for.

@@ -110,12 +110,12 @@ public sealed class colission : Component
         {
             case tag_revive:
                 Destroy(root);
-                persistent_keys.add(Store, persistent_keys.Revive_chance, 1);
+                stocks.Revive_chance.grant(Store, 1);
                 ride_commentary(say_revive);
                 return;
             case tag_stunt: stunt(root); return;
-            case tag_boost: power_up(root, persistent_keys.boost_motion, persistent_keys.no_more_boost, boost: true); return;
-            case tag_slow_motion: power_up(root, persistent_keys.slow_motion, persistent_keys.no_more_slowmotion, boost: false); return;
+            case tag_boost: power_up(root, stocks.boost_motion, persistent_keys.no_more_boost, boost: true); return;
+            case tag_slow_motion: power_up(root, stocks.slow_motion, persistent_keys.no_more_slowmotion, boost: false); return;
             case tag_check_point:
                 Destroy(root);
                 Require<create_check_point>("create_check_point", "the checkpoint is not counted")?.got_Check_point();
@@ -145,7 +145,7 @@ public sealed class colission : Component
         ramp.SetActive(false);
         score_of_stunt?.SetActive(true);
         Invoke(nameof(deactive_Stunt_score), stunt_notice_seconds);
-        persistent_keys.add(Store, persistent_keys.Score, stunt_cash);
+        stocks.Score.grant(Store, stunt_cash);
         string clip = rider_clips.stunts[Random.Range(0, rider_clips.stunts.Length)];
         react(clip);
         Require<stunt_prefeb_generator>("stunt_generator", "the ramp is not moved on")?.reset_position();
@@ -153,10 +153,10 @@ public sealed class colission : Component
     }
 
     // One more in the stock, shown on the bike's counters; the stock counts as refilled.
-    private void power_up(GameObject pickup, string stock, string refilled, bool boost)
+    private void power_up(GameObject pickup, stock held, string refilled, bool boost)
     {
         Destroy(pickup);
-        persistent_keys.add(Store, stock, 1);
+        held.grant(Store, 1);
         ride_commentary(say_power_up);
         if (GetComponent<swipe>() is { } s)
         {

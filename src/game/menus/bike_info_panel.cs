@@ -38,7 +38,7 @@ public sealed class bike_info_panel : Component
         show(bike, owned);
     }
 
-    private bool is_owned(int bike) => showroom!.in_test_mode || Store.GetInt(persistent_keys.player_unlocked(bike), 0) != 0;
+    private bool is_owned(int bike) => showroom!.in_test_mode || persistent_keys.read(Store, persistent_keys.player_unlocked(bike)) != 0;
 
     private void show(int bike, bool owned)
     {

@@ -62,18 +62,18 @@ public sealed class menu_initializer : Component
     /// <summary>A video for one more wheel spin.</summary>
     public void ShowRewardedVideo()
     {
-        AdsManager.offer_rewarded_video(this, persistent_keys.freeSpin);
+        AdsManager.offer_rewarded_video(this, stocks.freeSpin);
         StartSequence(nameof(loading_video));
     }
 
     /// <summary>A video for cash.</summary>
     public void ShowRewardedVideoforcCash()
     {
-        AdsManager.offer_rewarded_video(this, persistent_keys.freeCash);
+        AdsManager.offer_rewarded_video(this, stocks.freeCash);
         StartSequence(nameof(loading_video));
     }
 
-    public void AddDeal() => persistent_keys.add(Store, persistent_keys.daily_deals_chances, 1);
+    public void AddDeal() => stocks.daily_deals_chances.grant(Store, 1);
 
     /// <summary>The videos' status line, by name: "Loading..." for 142 frames, the not-found line for 1 s of game time, then blank.</summary>
     public IEnumerator<Wait> loading_video() => video_status_line.run(show_loading_text);

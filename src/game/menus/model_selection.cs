@@ -180,7 +180,7 @@ public sealed class model_selection : Component
         next_bike_btn.SetShown(bike_num < bike_count - 1);
     }
 
-    private bool owned(int bike) => in_test_mode || Store.GetInt(persistent_keys.player_unlocked(bike), 0) != 0;
+    private bool owned(int bike) => in_test_mode || persistent_keys.read(Store, persistent_keys.player_unlocked(bike)) != 0;
 
     public void buy_or_play()
     {
@@ -198,18 +198,15 @@ public sealed class model_selection : Component
 
     public void Purchase()
     {
-        int balance = read_score();
-        int cost = price(bike_num + 1);
         // The balance must exceed the price: exactly the price is not enough.
-        if (balance <= cost)
+        if (!stocks.Score.try_spend(Store, price(bike_num + 1), keep: 1))
         {
             show_message(not_enough_text);
             return;
         }
-        Store.SetInt(persistent_keys.Score, balance - cost);
         Store.SetInt(persistent_keys.player_unlocked(bike_num + 1), 1);
         buy_or_play();
-        write(score, balance - cost);
+        write(score, read_score());
         show_message(purchased_text);
     }
 
@@ -247,7 +244,7 @@ public sealed class model_selection : Component
 
     public void WatchVideo()
     {
-        AdsManager.offer_rewarded_video(this, persistent_keys.freeCash);
+        AdsManager.offer_rewarded_video(this, stocks.freeCash);
         StartSequence(nameof(loading_video));
     }
 
@@ -273,11 +270,11 @@ public sealed class model_selection : Component
     {
         Store.SetInt(persistent_keys.play_help_boost_motion, 0);
         Store.SetInt(persistent_keys.play_help_slow_motion, 0);
-        Store.SetInt(persistent_keys.slow_motion, 10);
-        Store.SetInt(persistent_keys.boost_motion, 10);
+        stocks.slow_motion.set(Store, 10);
+        stocks.boost_motion.set(Store, 10);
     }
 
-    private int read_score() => persistent_keys.read(Store, persistent_keys.Score);
+    private int read_score() => stocks.Score.count(Store);
 
     private static void write(UIText? text, int value)
     {

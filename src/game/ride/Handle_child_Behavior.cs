@@ -34,7 +34,7 @@ public sealed class Handle_child_Behavior : Component
         player_is_heavy = true;
         if (heavy == null) return;
         heavy.SetActive(true);
-        var (index, rate) = look_of(Store.GetInt(persistent_keys.Player, 0));
+        var (index, rate) = look_of(persistent_keys.chosen_bike(Store));
         dress(body_path, bike_texture, index);
         dress(rider_path, biker_texture, index);
         if (rate is { } r && !at_intro && GetComponent<fueling>() is { } fuel) fuel.fuel_consuption = r;

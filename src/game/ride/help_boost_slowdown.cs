@@ -26,14 +26,14 @@ public sealed class help_boost_slowdown : Component
 
     protected override void Start()
     {
-        if (Store.GetInt(persistent_keys.play_help_boost_motion, 0) != 0) boost_pallet?.SetActive(true);
+        if (persistent_keys.read(Store, persistent_keys.play_help_boost_motion) != 0) boost_pallet?.SetActive(true);
         else
         {
             boost_pallet?.SetActive(false);
             Invoke(nameof(boost_motion_help), 15f);
             flag = true;
         }
-        if (Store.GetInt(persistent_keys.play_help_slow_motion, 0) != 0) slow_down_pallet?.SetActive(true);
+        if (persistent_keys.read(Store, persistent_keys.play_help_slow_motion) != 0) slow_down_pallet?.SetActive(true);
         else
         {
             slow_down_pallet?.SetActive(false);
@@ -53,9 +53,9 @@ public sealed class help_boost_slowdown : Component
         help_cat_main?.SetActive(true);
         card(0)?.SetActive(true);
         boost_pallet?.SetActive(true);
-        persistent_keys.add(Store, persistent_keys.Revive_chance, 2);
-        persistent_keys.add(Store, persistent_keys.boost_motion, 3);
-        persistent_keys.add(Store, persistent_keys.slow_motion, 3);
+        stocks.Revive_chance.grant(Store, 2);
+        stocks.boost_motion.grant(Store, 3);
+        stocks.slow_motion.grant(Store, 3);
         Store.SetInt(persistent_keys.no_more_boost, 1);
         Store.SetInt(persistent_keys.no_more_slowmotion, 1);
         Time.Scale.Hold(this);

@@ -5,7 +5,8 @@ namespace RedlineLaps.Game.Ride;
 /// <summary>
 /// Every key the game keeps between rides and launches, with the default each reader uses.
 /// Other components name a key from here and read it through <see cref="read"/>, so that a
-/// default lives in one place.
+/// default lives in one place. The counts the player holds and spends are written and read
+/// through <see cref="stocks"/> only.
 /// </summary>
 public static class persistent_keys
 {

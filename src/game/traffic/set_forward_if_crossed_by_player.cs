@@ -51,7 +51,7 @@ public sealed class set_forward_if_crossed_by_player : Component
             var counters = overtake_counters.of(Engine);
             counters.vehicle_crossed++;
             counters.score += pay;
-            persistent_keys.add(Store, persistent_keys.Score, pay);
+            stocks.Score.grant(Store, pay);
             flag = true;
             GetComponent<follow_traffic_mover_obj>()?.set_mover_obj_forwrd();
             if (check_now && score_textbox != null) score_textbox.text = counters.score.ToString(CultureInfo.InvariantCulture);

@@ -71,7 +71,8 @@ public sealed class daily_deal_handler : Component
                 spin.rotation = -speed;
                 spin.activate_transparent_image(-speed);
             }
-            show_chances(persistent_keys.add(Store, persistent_keys.daily_deals_chances, -1));
+            stocks.daily_deals_chances.try_spend(Store, 1);
+            show_chances(chances());
             ticker()?.start_ticking();
         }
         // The glow needs two chances: after the spin that leaves one it goes out.
@@ -93,7 +94,7 @@ public sealed class daily_deal_handler : Component
         prev_cat.SetShown(true);
     }
 
-    private int chances() => persistent_keys.read(Store, persistent_keys.daily_deals_chances);
+    private int chances() => stocks.daily_deals_chances.count(Store);
 
     private Wheel.rotate_wheel? spinner() => part<Wheel.rotate_wheel>();
 

@@ -14,16 +14,16 @@ public sealed class daily_deals_wins : Component
     public const float farthest = 1000f;
 
     /// <summary>What each segment pays, in the order of its marker.</summary>
-    public static readonly IReadOnlyList<(string key, int amount)> prizes =
+    public static readonly IReadOnlyList<(stock stock, int amount)> prizes =
     [
-        (persistent_keys.boost_motion, 1),
-        (persistent_keys.daily_deals_chances, 1),
-        (persistent_keys.slow_motion, 2),
-        (persistent_keys.Score, 500),
-        (persistent_keys.Revive_chance, 1),
-        (persistent_keys.boost_motion, 2),
-        (persistent_keys.Score, 750),
-        (persistent_keys.slow_motion, 1),
+        (stocks.boost_motion, 1),
+        (stocks.daily_deals_chances, 1),
+        (stocks.slow_motion, 2),
+        (stocks.Score, 500),
+        (stocks.Revive_chance, 1),
+        (stocks.boost_motion, 2),
+        (stocks.Score, 750),
+        (stocks.slow_motion, 1),
     ];
 
     public List<GameObject> objs = new();
@@ -54,6 +54,6 @@ public sealed class daily_deals_wins : Component
         if (win_text?.GetComponent<animated_text>() is { } message) message.StartTyping(index);
         else Log.Once("wins:no-text", $"'{GameObject.Path}': daily_deals_wins has no animated_text to show the prize");
         // The count on the screen is not refreshed for an extra spin: the next set-up or spin shows it.
-        if (index < prizes.Count) persistent_keys.add(Store, prizes[index].key, prizes[index].amount);
+        if (index < prizes.Count) prizes[index].stock.grant(Store, prizes[index].amount);
     }
 }

@@ -27,6 +27,6 @@ public sealed class is_daily_deal_present : Component
     public void start()
     {
         initializer = true;
-        can_rotate = persistent_keys.read(Store, persistent_keys.daily_deals_chances) != 0;
+        can_rotate = stocks.daily_deals_chances.count(Store) != 0;
     }
 }

@@ -33,7 +33,7 @@ public sealed class same_day_or_not : Component
     private void grant(string today, int chances)
     {
         Store.SetString(persistent_keys.Daily_Deals, today);
-        persistent_keys.add(Store, persistent_keys.daily_deals_chances, chances);
+        stocks.daily_deals_chances.grant(Store, chances);
     }
 
     private static bool is_day_number(string text) =>

@@ -23,7 +23,7 @@ public sealed class swape_wheel : Component
 
     protected override void Update()
     {
-        if (persistent_keys.read(Store, persistent_keys.daily_deals_chances) <= 0 || wait_for_touch_again || Input.TouchCount == 0) return;
+        if (stocks.daily_deals_chances.count(Store) <= 0 || wait_for_touch_again || Input.TouchCount == 0) return;
         var touch = Input.GetTouch(0);
         if (touch.Phase == TouchPhase.Began) start_point = touch.Position;
         if (touch.Phase != TouchPhase.Moved) return;
@@ -36,7 +36,7 @@ public sealed class swape_wheel : Component
         wait_for_touch_again = true;
         if (wheel?.GetComponent<rotate_wheel>() is { } spin) spin.rotation = -Math.Min(length, longest_swipe) * 0.5f;
         else Log.Once("swape:no-wheel", $"'{GameObject.Path}': swape_wheel has no wheel with rotate_wheel; the swipe spends a chance and spins nothing");
-        persistent_keys.add(Store, persistent_keys.daily_deals_chances, -1);
+        stocks.daily_deals_chances.try_spend(Store, 1);
         wheel?.GetComponent<play_tik_tik>()?.start_ticking();
     }
 }
