@@ -5,6 +5,7 @@ using RedlineLaps.Game.Wheel;
 using RedlineLaps.Platform.Ads;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Game.Screens;
+using RedlineLaps.Platform.UI;
 
 namespace RedlineLaps.Game.Ads;
 
@@ -186,7 +187,7 @@ public sealed class AdsManager : Component
             stocks.Score.grant(Store, 1000);
         }
         if (model_selection.instane(Engine) is not { } showroom) Absent(nameof(model_selection));
-        else if (showroom.score != null) showroom.score.text = stocks.Score.count(Store).ToString(CultureInfo.InvariantCulture);
+        else if (showroom.score != null) showroom.score.text = NumberText.Of(stocks.Score.count(Store));
     }
 
     // The menu's screens come with the menu scene: each is refreshed only where it has started.

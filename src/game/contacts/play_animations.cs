@@ -1,4 +1,3 @@
-using System.Globalization;
 using RedlineLaps.Game.Objectives;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.UI;
@@ -52,10 +51,10 @@ public sealed class play_animations : Component
         int for_lap = checkpoints?.Total_check_point_for_lap() ?? 0;
 
         Star_objective_status = star_got >= stars_for_this_lap;
-        show(star_collected_text, star_got.ToString(CultureInfo.InvariantCulture));
-        show(total_star_text, "/ " + total_stars.ToString(CultureInfo.InvariantCulture));
-        show(checkbox_collected_text, collected.ToString(CultureInfo.InvariantCulture));
-        show(total_checkbox_text, "/ " + for_lap.ToString(CultureInfo.InvariantCulture));
+        show(star_collected_text, NumberText.Of(star_got));
+        show(total_star_text, "/ " + NumberText.Of(total_stars));
+        show(checkbox_collected_text, NumberText.Of(collected));
+        show(total_checkbox_text, "/ " + NumberText.Of(for_lap));
 
         if (Require<handle_canvas_while_playing>("Canvas handler", "no level-complete screen follows the finish") is not { } screens) return;
         switch (check_point_objective_status, Star_objective_status)

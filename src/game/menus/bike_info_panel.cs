@@ -1,4 +1,3 @@
-using System.Globalization;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.UI;
@@ -42,13 +41,12 @@ public sealed class bike_info_panel : Component
 
     private void show(int bike, bool owned)
     {
-        var inv = CultureInfo.InvariantCulture;
-        write(bike_name, bike >= 1 && bike <= names.Count ? names[bike - 1] : "Bike " + bike.ToString(inv));
-        write(health, model_selection.health(bike).ToString(inv));
+        write(bike_name, bike >= 1 && bike <= names.Count ? names[bike - 1] : "Bike " + NumberText.Of(bike));
+        write(health, NumberText.Of(model_selection.health(bike)));
         float rate = Handle_child_Behavior.look_of(bike).fuel_rate ?? first_bike_fuel_rate;
         // A full tank is 1: the rate a second reads best as a percentage of the tank.
-        write(fuel_use, (rate * 100f).ToString("0.00", inv) + "%/s");
-        write(price, owned ? owned_text : model_selection.price(bike).ToString(inv) + "$");
+        write(fuel_use, NumberText.Fixed(rate * 100f, 2) + "%/s");
+        write(price, owned ? owned_text : NumberText.Of(model_selection.price(bike)) + "$");
     }
 
     private static void write(UIText? text, string value)

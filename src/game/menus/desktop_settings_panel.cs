@@ -1,4 +1,3 @@
-using System.Globalization;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Device;
 using RedlineLaps.Platform.Rendering;
@@ -120,7 +119,7 @@ public sealed class desktop_settings_panel : Component
 
     private static void ShowPercent(UIText? text, float volume)
     {
-        if (text != null) text.text = ((int)MathF.Round(volume * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+        if (text != null) text.text = NumberText.Percent(volume);
     }
 
     private void ShowSwitch(UIButton button, bool on)

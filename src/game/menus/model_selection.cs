@@ -1,4 +1,3 @@
-using System.Globalization;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Platform.Animation;
 using RedlineLaps.Platform.Audio;
@@ -193,7 +192,7 @@ public sealed class model_selection : Component
         lock_panel.SetShown(true);
         play_btn.SetShown(false);
         write(score, read_score());
-        if (purchase_txt != null) purchase_txt.text = price(bike_num + 1).ToString(CultureInfo.InvariantCulture) + "$";
+        if (purchase_txt != null) purchase_txt.text = NumberText.Of(price(bike_num + 1)) + "$";
     }
 
     public void Purchase()
@@ -278,7 +277,7 @@ public sealed class model_selection : Component
 
     private static void write(UIText? text, int value)
     {
-        if (text != null) text.text = value.ToString(CultureInfo.InvariantCulture);
+        if (text != null) text.text = NumberText.Of(value);
     }
 
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using RedlineLaps.Game.Pickups;
 using RedlineLaps.Platform.Content;
 using RedlineLaps.Platform.Core;
@@ -51,7 +50,7 @@ public abstract class lap_objective : Component
     // A level always spawns at least one, whatever its total.
     protected override void Start()
     {
-        if (target_text != null) target_text.text = "/ " + target.ToString(CultureInfo.InvariantCulture);
+        if (target_text != null) target_text.text = "/ " + NumberText.Of(target);
         spawned = 0;
         spawn();
     }
@@ -74,7 +73,7 @@ public abstract class lap_objective : Component
     protected void count_one()
     {
         collected++;
-        if (count_text != null) count_text.text = collected.ToString(CultureInfo.InvariantCulture);
+        if (count_text != null) count_text.text = NumberText.Of(collected);
         particles?.SetActive(true);
         // An earlier hide still pending is kept: it ends the effect of a quick second collection too.
         Invoke(nameof(deactive_particle), particle_seconds);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using RedlineLaps.Game.Contacts;
 using RedlineLaps.Game.Ride;
@@ -101,7 +100,7 @@ public sealed class lap_complete : Component
             Revert_flag();
             return;
         }
-        if (lap_text?.GetComponent<UIText>() is { } text) text.text = Laps_covered.ToString(CultureInfo.InvariantCulture);
+        if (lap_text?.GetComponent<UIText>() is { } text) text.text = NumberText.Of(Laps_covered);
         global_variable_during_play_mode.of(Engine).update_lane_diff(lane_1_decrease, lane_2_decrease, lane_3_decrease);
         ride?.lap_complete_animate_cam_follow();
         Invoke(nameof(Revert_flag), hold_seconds);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Platform.Core;
@@ -54,7 +53,7 @@ public sealed class set_forward_if_crossed_by_player : Component
             stocks.Score.grant(Store, pay);
             flag = true;
             GetComponent<follow_traffic_mover_obj>()?.set_mover_obj_forwrd();
-            if (check_now && score_textbox != null) score_textbox.text = counters.score.ToString(CultureInfo.InvariantCulture);
+            if (check_now && score_textbox != null) score_textbox.text = NumberText.Of(counters.score);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.UI;
@@ -50,7 +49,7 @@ public sealed class daily_deal_handler : Component
     /// <summary>Writes a count of chances on the screen; returns it.</summary>
     public int show_chances(int count)
     {
-        if (chances_remm is { IsDestroyed: false }) chances_remm.text = count.ToString(CultureInfo.InvariantCulture);
+        if (chances_remm is { IsDestroyed: false }) chances_remm.text = NumberText.Of(count);
         return count;
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.UI;
 
@@ -18,7 +17,7 @@ public sealed class demaining_time : Component
         h = 24 - now.Hour;
         m = 60 - now.Minute;
         s = 60 - now.Second;
-        if (GetComponent<UIText>() is { } text) text.text = string.Create(CultureInfo.InvariantCulture, $"{h} : {m} : {s}");
+        if (GetComponent<UIText>() is { } text) text.text = NumberText.Of(h) + " : " + NumberText.Of(m) + " : " + NumberText.Of(s);
         else Log.Once("demaining_time:" + GameObject.Path, $"'{GameObject.Path}': demaining_time has no text to write the countdown on");
     }
 }
