@@ -1,10 +1,8 @@
 using System.Numerics;
-using RedlineLaps.Game.Contacts;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Input;
 using RedlineLaps.Platform.Rendering;
 using RedlineLaps.Platform.UI;
-using RedlineLaps.Game.Screens;
 
 namespace RedlineLaps.Game.Ride;
 
@@ -12,7 +10,9 @@ namespace RedlineLaps.Game.Ride;
 /// On the player's bike: turns the first touch into swipes. Left and right move the bike one
 /// lane over, sideways in its parent's frame, leaning while it moves. Up fires a boost and
 /// down starts slow motion, each from its stock, each ended on its own after a while (a
-/// scheduled <c>move_normal</c>) or cut short by a swipe the other way.
+/// scheduled <c>move_normal</c>) or cut short by a swipe the other way: the modes themselves
+/// are <see cref="ride_modes"/>, the camera's ease <see cref="camera_easing"/>. Here stay the
+/// swipes, the lane changes, the stock counters and the pickup flashes.
 /// </summary>
 public sealed class swipe : Component
 {
@@ -62,13 +62,24 @@ public sealed class swipe : Component
     public GameObject? slow_motion_animated_obj;
     public GameObject? boost_animated_obj;
 
-    public static readonly Vector3 normal_cam = new(0, 0, 2.5f);
-    public static readonly Vector3 boost_cam = new(0, 5, -5);
-    public static readonly Vector3 slow_cam = new(0, -0.15f, 5);
+    public static readonly Vector3 normal_cam = camera_easing.normal_spot;
+    public static readonly Vector3 boost_cam = camera_easing.boost_spot;
+    public static readonly Vector3 slow_cam = camera_easing.slow_spot;
     public static readonly Color boost_colour = new(1, 0.57f, 0);
     public static readonly Color slow_colour = new(0.314f, 0.59f, 1);
 
     private player_speed_and_bend? ride;
+    private readonly ride_modes modes;
+    private readonly camera_easing camera;
+
+    public swipe()
+    {
+        modes = new ride_modes(this);
+        camera = new camera_easing(this);
+    }
+
+    /// <summary>The bike's speed and bend, which the modes change.</summary>
+    internal player_speed_and_bend? speed => ride;
 
     /// <summary>The sideways speed of each bike, by the "Player" key.</summary>
     public static int step_for(int player) => player switch
@@ -103,8 +114,8 @@ public sealed class swipe : Component
     {
         track_touch();
         if (move) swape_player();
-        if (!in_normal_state) run_mode();
-        ease_camera();
+        if (!in_normal_state) modes.run();
+        camera.ease();
     }
 
     private void track_touch()
@@ -171,72 +182,14 @@ public sealed class swipe : Component
         }
     }
 
-    /// <summary>Starts a boost: double pace for 5 s of game time, more straight speed, the camera up and back, the flames.</summary>
-    public void move_fast()
-    {
-        if (!in_normal_state) return;
-        persistent_keys.add(Store, persistent_keys.boost_motion, -1);
-        in_normal_state = false;
-        Time.Scale.SetMode(2f);
-        boost_motion_pallet?.SetActive(true);
-        s?.play_player_action_sound(2);
-        s?.play_game_play_commentry(5);
-        counter_val_and_color();
-        if (s != null) s.play_engine_sound_normal = false;
-        cam_new_position = boost_cam;
-        motion_disturbed_at = (float)Time.RealTimeSinceStart;
-        CancelInvoke(nameof(move_normal));
-        Invoke(nameof(move_normal), 5f);
-        timer_speed = 2.5f;
-        nitro?.SetActive(true);
-        tint(1, 0.75f, 0.2f);
-        ride?.boost_up();
-    }
+    /// <summary>Starts a boost (<see cref="boost_mode"/>) unless a mode runs.</summary>
+    public void move_fast() => modes.boost.start();
 
-    /// <summary>Starts slow motion: half pace for 2.5 s of game time, less straight speed, quicker lane changes.</summary>
-    public void move_slow()
-    {
-        if (!in_normal_state) return;
-        persistent_keys.add(Store, persistent_keys.slow_motion, -1);
-        in_normal_state = false;
-        Time.Scale.SetMode(0.5f);
-        slow_motion_pallet?.SetActive(true);
-        s?.play_player_action_sound(3);
-        counter_val_and_color();
-        if (slow_motion_counter != null) slow_motion_counter.text = Store.GetInt(persistent_keys.slow_motion, 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        step_increase_in_slow_motion = 10;
-        cam_new_position = slow_cam;
-        tint(0.2f, 0.28f, 1f);
-        motion_disturbed_at = (float)Time.RealTimeSinceStart;
-        CancelInvoke(nameof(move_normal));
-        Invoke(nameof(move_normal), 2.5f);
-        timer_speed = 5f;
-        ride?.slow();
-    }
+    /// <summary>Starts slow motion (<see cref="slow_motion_mode"/>) unless a mode runs.</summary>
+    public void move_slow() => modes.slow.start();
 
-    /// <summary>Back to normal: pace, camera and engine note; the tint fades out. The straight speed gives back
-    /// only the running mode's own change, so lap increases made meanwhile stay; with no mode running it is untouched.</summary>
-    public void move_normal()
-    {
-        in_normal_state = true;
-        ride?.normal();
-        Time.Scale.SetMode(1f);
-        if (s != null) s.play_engine_sound_normal = true;
-        nitro?.SetActive(false);
-        motion_type = 0;
-        cam_new_position = normal_cam;
-        step_increase_in_slow_motion = 0;
-        if (speed_up_down_panel?.GetComponent<panel_color>() is { } panel) panel.increase_alpha = true;
-        boost_motion_pallet?.SetActive(false);
-        slow_motion_pallet?.SetActive(false);
-    }
-
-    private void tint(float r, float g, float b)
-    {
-        if (speed_up_down_panel?.GetComponent<panel_color>() is not { } panel) return;
-        panel.assign_color(r, g, b, 1);
-        panel.increase_alpha = false;
-    }
+    /// <summary>Back to normal, by name: the modes' scheduled end.</summary>
+    public void move_normal() => modes.normal();
 
     /// <summary>The boosts are used up: said once after each grant.</summary>
     public void show_boost_hand()
@@ -294,29 +247,6 @@ public sealed class swipe : Component
     {
         boost_animated_obj?.SetActive(false);
         slow_motion_animated_obj?.SetActive(false);
-    }
-
-    // While a mode runs: the boost's shield, and the gauge draining on real time. While a pause
-    // or a card holds the ride the mode's scheduled end waits, and so does its gauge.
-    private void run_mode()
-    {
-        if (Time.Scale.IsHeld) motion_disturbed_at += Time.UnscaledDeltaTime;
-        if (motion_type == 1 && GetComponent<colission>() is { } contacts) contacts.have_shield = true;
-        var bar = boost_motion_pallet is { ActiveSelf: true } ? boost_motion_bar : slow_motion_bar;
-        if (bar == null) return;
-        double t = Time.RealTimeSinceStart, t0 = motion_disturbed_at;
-        bar.fill_amount = t >= t0 + timer_speed ? 0f : t <= t0 ? 1f : (float)(1 - (t - t0) / timer_speed);
-    }
-
-    private void ease_camera()
-    {
-        if (cam_follow == null) return;
-        float dt = Time.DeltaTime;
-        var c = cam_follow.Transform.LocalPosition;
-        cam_follow.Transform.LocalPosition = new Vector3(
-            Angles.Lerp(c.X, cam_new_position.X, dt),
-            Angles.Lerp(c.Y, cam_new_position.Y, dt),
-            Angles.Lerp(c.Z, cam_new_position.Z, dt));
     }
 
     /// <summary>The swipe lane step to the right; blocks further horizontal swipes until it arrives.</summary>

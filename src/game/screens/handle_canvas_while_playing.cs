@@ -14,7 +14,8 @@ namespace RedlineLaps.Game.Screens;
 /// revive video offer, death, level complete) and what the back key does during a ride. The
 /// screens hold the ride still through the time scale's owner, so a pause taken during a boost
 /// gives the boost back its pace on resume. It spends revive chances, unlocks the next level,
-/// grants the level-complete stocks and leaves the level (retry, menu, next level).
+/// grants the level-complete stocks and leaves the level (retry, menu, next level). The wait for
+/// a rewarded video that may revive the bike is <see cref="revive_video_wait"/>.
 /// </summary>
 public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
 {
@@ -70,10 +71,9 @@ public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
     private readonly object pause_hold = new();
     private readonly object screen_hold = new();
 
-    // Real time after which, with no revive, a wait for a rewarded video gives way to the death screen.
-    private double video_deadline = double.NaN;
-    private bool video_asked;
-    private double video_asked_at;
+    private readonly revive_video_wait video;
+
+    public handle_canvas_while_playing() => video = new revive_video_wait(this);
 
     private sealed class holder
     {
@@ -95,7 +95,7 @@ public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
         : ride_screen.none;
 
     /// <summary>Whether a finished rewarded video may still revive the bike before the death screen follows.</summary>
-    public bool waiting_for_video => !double.IsNaN(video_deadline) || IsInvoking(nameof(check_func));
+    public bool waiting_for_video => video.waiting;
 
     /// <summary>
     /// The ride may be covered only where it stands behind a screen of its own: the pause, the death
@@ -123,8 +123,7 @@ public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
             else if (Revive_video_pallet.IsShown()) revive_video_no();
         }
         if (Revive_pallet.IsShown()) reterive();
-        // A video the player is watching may still pay the revive: the death screen waits for its end.
-        if (!double.IsNaN(video_deadline) && Time.RealTimeSinceStart >= video_deadline && ads() is not { rewarded_video_playing: true }) no_video_came();
+        video.update();
     }
 
     /// <summary>The window gained or lost focus: the video rule on return; a ride in play pauses when the player looks away.</summary>
@@ -136,12 +135,7 @@ public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
             if (play_mode.IsShown() && !Time.Scale.IsHeldBy(pause_hold)) pause(ask_for_ad: false);
             return;
         }
-        if (read(persistent_keys.VideoShowed) == 1 && Revive_video_pallet.IsShown())
-        {
-            Store.SetInt(persistent_keys.VideoShowed, 0);
-            Revive_video_pallet.SetShown(false);
-            await_video(focus_video_wait_seconds);
-        }
+        video.focus_returned();
     }
 
     /// <summary>Pauses, or resumes a pause. A pause during a boost or slow motion holds it; the resume gives its pace back.</summary>
@@ -188,26 +182,18 @@ public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
         double t = Time.RealTimeSinceStart, t0 = death_hapned_at;
         if (t < t0 + revive_seconds)
         {
-            if (Revive_bar != null) Revive_bar.fill_amount = MapInterval((float)t, (float)t0, (float)(t0 + revive_seconds), 1f, 0f);
+            if (Revive_bar != null) Revive_bar.fill_amount = Angles.MapInterval((float)t, (float)t0, (float)(t0 + revive_seconds), 1f, 0f);
             return;
         }
         Revive_pallet.SetShown(false);
         death_of_player();
     }
 
-    public static float MapInterval(float val, float srcMin, float srcMax, float dstMin, float dstMax)
-    {
-        if (val >= srcMax) return dstMax;
-        if (val <= srcMin) return dstMin;
-        return (val - srcMin) / (srcMax - srcMin) * (dstMax - dstMin) + dstMin;
-    }
-
     /// <summary>The revive button, or a finished video's reward: spends a chance and revives, else the offer or the death screen.</summary>
     public void alive_Again()
     {
         Revive_pallet.SetShown(false);
-        video_deadline = double.NaN;
-        CancelInvoke(nameof(check_func));
+        video.cancel();
         var contacts = player_obj_to_retrive?.GetComponent<colission>();
         // Dead past the last lap line: bringing the bike back would ride on after the race; the race ends instead.
         if (contacts is { lap_complete_flag: true })
@@ -235,7 +221,7 @@ public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
     public void show_revive_video_offer()
     {
         Revive_pallet.SetShown(false);
-        video_asked = false;
+        video.offered();
         Revive_video_pallet.SetShown(true);
     }
 
@@ -243,25 +229,14 @@ public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
     public void revive_video_yes()
     {
         Revive_video_pallet.SetShown(false);
-        Invoke(nameof(check_func), video_check_delay);
+        video.ask_later();
     }
 
     /// <summary>Asks for the rewarded video, by name from the schedule; the death screen follows if none revives the bike.</summary>
-    public void check_func()
-    {
-        ads()?.ShowRewardedVideoAd();
-        await_video(video_wait_seconds);
-    }
+    public void check_func() => video.ask_now();
 
     /// <summary>The watch button: the video is asked for and the status line runs; the offer stays up.</summary>
-    public void ShowVideo()
-    {
-        Store.SetInt(persistent_keys.VideoShowed, 1);
-        video_asked = true;
-        video_asked_at = Time.RealTimeSinceStart;
-        ads()?.ShowRewardedVideoAd();
-        StartSequence(nameof(loading_video));
-    }
+    public void ShowVideo() => video.watch();
 
     public void revive_video_no()
     {
@@ -273,22 +248,17 @@ public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
     public void closeRevivePanel()
     {
         Revive_video_pallet.SetShown(false);
-        // The wait runs from when the video was asked for, not from the close.
-        if (video_asked) video_deadline = video_asked_at + Math.Max(0f, video_wait_seconds);
-        else death_of_player();
+        if (!video.closed()) death_of_player();
     }
 
     /// <summary>The offer's status line, by name: "Loading..." for 142 frames, the not-found line for 1 s of game time, then blank.</summary>
-    public IEnumerator<Wait> loading_video() => video_status_line.run(show_loading_text);
+    public IEnumerator<Wait> loading_video() => video.status_line();
 
-    public void show_loading_text(string text)
-    {
-        if (loading_video_text != null && !loading_video_text.IsDestroyed) loading_video_text.text = text;
-    }
+    public void show_loading_text(string text) => video.show_status(text);
 
     public void death_of_player()
     {
-        video_deadline = double.NaN;
+        video.end();
         death_mode.SetShown(true);
         write(score_death, read(persistent_keys.Score));
         write(veh_crossed_death, overtake_counters.of(Engine).vehicle_crossed);
@@ -348,7 +318,7 @@ public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
     /// <summary>Shows the play screen: the bike rides again, or the countdown has ended.</summary>
     public void activate_play_mode()
     {
-        video_deadline = double.NaN;
+        video.end();
         play_mode.SetShown(true);
     }
 
@@ -408,16 +378,7 @@ public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
         leave_notice.GameObject.SetActive(true);
     }
 
-    // While a rewarded video may still arrive, nothing is on screen; with none, the death screen follows.
-    private void await_video(float seconds) => video_deadline = Time.RealTimeSinceStart + Math.Max(0f, seconds);
-
-    private void no_video_came()
-    {
-        video_deadline = double.NaN;
-        if (screen == ride_screen.none) death_of_player();
-    }
-
-    private AdsManager? ads() => AdsManager.Instance(Engine);
+    internal AdsManager? ads() => AdsManager.Instance(Engine);
 
     private int read(string key) => persistent_keys.read(Store, key);
 
@@ -425,6 +386,4 @@ public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
     {
         if (text != null) text.text = NumberText.Of(value);
     }
-
-
 }

@@ -36,11 +36,17 @@ public static class Angles
 
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Math.Clamp(t, 0f, 1f));
 
-    /// <summary>A clamped linear map of value from [inMin, inMax] onto [outMin, outMax].</summary>
+    /// <summary>
+    /// A clamped linear map of value from [inMin, inMax] (either way round) onto [outMin, outMax],
+    /// with each end given exactly. An empty input range is a step at its one point: outMin
+    /// before it, outMax from it on (a countdown of no length is over at once).
+    /// </summary>
     public static float MapInterval(float value, float inMin, float inMax, float outMin, float outMax)
     {
-        if (inMax == inMin) return outMin;
-        float t = Math.Clamp((value - inMin) / (inMax - inMin), 0f, 1f);
+        if (inMax == inMin) return value < inMin ? outMin : outMax;
+        float t = (value - inMin) / (inMax - inMin);
+        if (t <= 0f) return outMin;
+        if (t >= 1f) return outMax;
         return outMin + (outMax - outMin) * t;
     }
 

@@ -5,6 +5,7 @@ using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Game.Opening;
 using RedlineLaps.Game.Screens;
 using RedlineLaps.Game.Traffic;
+using RedlineLaps.Platform.Core;
 
 namespace RedlineLaps.Game.Tests.Screens;
 
@@ -116,6 +117,6 @@ public class LeavingTests
     [InlineData(12f, 10f, 20f, 0f, 100f, 20f)]
     public void MapInterval_is_linear_inside_the_range_and_clamped_at_its_ends(float val, float srcMin, float srcMax, float dstMin, float dstMax, float expected)
     {
-        Assert.Equal(expected, handle_canvas_while_playing.MapInterval(val, srcMin, srcMax, dstMin, dstMax), 5);
+        Assert.Equal(expected, Angles.MapInterval(val, srcMin, srcMax, dstMin, dstMax), 5);
     }
 }

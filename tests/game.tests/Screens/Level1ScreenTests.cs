@@ -360,6 +360,26 @@ public class Level1ScreenTests
     }
 
     [Fact]
+    public void Back_in_the_window_after_watching_the_death_screen_follows_the_focus_wait_counted_from_the_return()
+    {
+        using var w = Level();
+        var screens = Screens(w);
+        screens.video_wait_seconds = 6f;
+        screens.focus_video_wait_seconds = 2f;
+        Offer(w);
+        screens.ShowVideo();
+        w.Step(60);
+        w.Engine.NotifyFocus(false);
+        w.Engine.NotifyFocus(true);
+        double back = w.Now;
+        Assert.Equal(ride_screen.none, screens.screen);
+        Assert.True(screens.waiting_for_video);
+        Assert.True(w.StepUntil(() => screens.screen == ride_screen.dead, 60 * 10));
+        Assert.InRange(w.Now - back, 2 - 0.05, 2 + 0.05);
+        Assert.False(screens.waiting_for_video);
+    }
+
+    [Fact]
     public void A_revive_asked_for_after_the_bike_died_past_the_last_lap_line_finishes_the_ride_and_keeps_the_chance()
     {
         using var w = Level(s => s.SetInt("Revive_chance", 2));

@@ -55,13 +55,21 @@ public class AnglesTests
     }
 
     [Theory]
+    // the value, the input range, the output range, what it maps to
     [InlineData(5f, 0f, 10f, 100f, 200f, 150f)]
     [InlineData(-5f, 0f, 10f, 100f, 200f, 100f)]
     [InlineData(15f, 0f, 10f, 100f, 200f, 200f)]
     [InlineData(2.5f, 0f, 10f, 1f, 0f, 0.75f)]
+    // a reversed input range, inside, beyond either end
     [InlineData(12f, 10f, 0f, 0f, 1f, 0f)]
     [InlineData(2f, 10f, 0f, 0f, 1f, 0.8f)]
+    [InlineData(-1f, 10f, 0f, 0f, 1f, 1f)]
+    // an empty input range: a step at its point, before it, at it and after it
     [InlineData(3f, 4f, 4f, 7f, 9f, 7f)]
+    [InlineData(4f, 4f, 4f, 7f, 9f, 9f)]
+    [InlineData(5f, 4f, 4f, 7f, 9f, 9f)]
+    // the revive bar's countdown of no length is empty at once
+    [InlineData(2f, 2f, 2f, 1f, 0f, 0f)]
     public void MapInterval_maps_linearly_and_clamps_to_the_output_range(float v, float inMin, float inMax, float outMin, float outMax, float expected)
     {
         Assert.Equal(expected, Angles.MapInterval(v, inMin, inMax, outMin, outMax), 5);
