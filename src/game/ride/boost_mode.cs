@@ -22,7 +22,8 @@ public sealed class boost_mode
     {
         var bike = modes.bike;
         if (!bike.in_normal_state) return;
-        persistent_keys.add(Store, persistent_keys.boost_motion, -1);
+        // No stock, no boost: the ride's own button checks first, a direct call must too.
+        if (!stocks.boost_motion.try_spend(Store, 1)) return;
         bike.in_normal_state = false;
         modes.Time.Scale.SetMode(2f);
         bike.boost_motion_pallet?.SetActive(true);

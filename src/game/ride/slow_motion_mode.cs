@@ -1,4 +1,5 @@
 using RedlineLaps.Platform.Store;
+using RedlineLaps.Platform.UI;
 
 namespace RedlineLaps.Game.Ride;
 
@@ -23,13 +24,13 @@ public sealed class slow_motion_mode
     {
         var bike = modes.bike;
         if (!bike.in_normal_state) return;
-        persistent_keys.add(Store, persistent_keys.slow_motion, -1);
+        if (!stocks.slow_motion.try_spend(Store, 1)) return;
         bike.in_normal_state = false;
         modes.Time.Scale.SetMode(0.5f);
         bike.slow_motion_pallet?.SetActive(true);
         bike.s?.play_player_action_sound(3);
         bike.counter_val_and_color();
-        if (bike.slow_motion_counter != null) bike.slow_motion_counter.text = Store.GetInt(persistent_keys.slow_motion, 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (bike.slow_motion_counter != null) bike.slow_motion_counter.text = NumberText.Of(stocks.slow_motion.count(Store));
         bike.step_increase_in_slow_motion = lane_step_increase;
         bike.cam_new_position = camera_easing.slow_spot;
         modes.tint(0.2f, 0.28f, 1f);

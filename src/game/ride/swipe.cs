@@ -95,7 +95,7 @@ public sealed class swipe : Component
     {
         move_pos = 0;
         move = false;
-        step = step_for(Store.GetInt(persistent_keys.Player, 0));
+        step = step_for(persistent_keys.chosen_bike(Store));
         wait_for_touch_again = false;
         track_num = 2;
         can_get_new_state = true;
@@ -150,7 +150,7 @@ public sealed class swipe : Component
     {
         if (up)
         {
-            if (Store.GetInt(persistent_keys.play_help_boost_motion, 0) != 1) return;
+            if (persistent_keys.read(Store, persistent_keys.play_help_boost_motion) != 1) return;
             if (motion_type <= 0)
             {
                 motion_type += 1;
@@ -161,12 +161,12 @@ public sealed class swipe : Component
                     return;
                 }
             }
-            if (Store.GetInt(persistent_keys.boost_motion, 0) < 1) show_boost_hand();
+            if (stocks.boost_motion.count(Store) < 1) show_boost_hand();
             else move_fast();
         }
         else
         {
-            if (Store.GetInt(persistent_keys.play_help_slow_motion, 0) != 1) return;
+            if (persistent_keys.read(Store, persistent_keys.play_help_slow_motion) != 1) return;
             if (motion_type >= 0)
             {
                 motion_type -= 1;
@@ -177,7 +177,7 @@ public sealed class swipe : Component
                     return;
                 }
             }
-            if (Store.GetInt(persistent_keys.slow_motion, 0) < 1) show_slowmotion_hand();
+            if (stocks.slow_motion.count(Store) < 1) show_slowmotion_hand();
             else move_slow();
         }
     }
@@ -194,14 +194,14 @@ public sealed class swipe : Component
     /// <summary>The boosts are used up: said once after each grant.</summary>
     public void show_boost_hand()
     {
-        if (Store.GetInt(persistent_keys.no_more_boost, 0) != 1) return;
+        if (persistent_keys.read(Store, persistent_keys.no_more_boost) != 1) return;
         Store.SetInt(persistent_keys.no_more_boost, 0);
         s?.play_something_got_commentry(7);
     }
 
     public void show_slowmotion_hand()
     {
-        if (Store.GetInt(persistent_keys.no_more_slowmotion, 0) != 1) return;
+        if (persistent_keys.read(Store, persistent_keys.no_more_slowmotion) != 1) return;
         Store.SetInt(persistent_keys.no_more_slowmotion, 0);
         s?.play_something_got_commentry(8);
     }
@@ -209,11 +209,10 @@ public sealed class swipe : Component
     /// <summary>Writes both stocks to their counters and colours counters and icons: coloured while stocked, white when empty.</summary>
     public void counter_val_and_color()
     {
-        int slow = Store.GetInt(persistent_keys.slow_motion, 0);
-        int boost = Store.GetInt(persistent_keys.boost_motion, 0);
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        if (slow_motion_counter != null) slow_motion_counter.text = slow.ToString(inv);
-        if (boost_motion_counter != null) boost_motion_counter.text = boost.ToString(inv);
+        int slow = stocks.slow_motion.count(Store);
+        int boost = stocks.boost_motion.count(Store);
+        if (slow_motion_counter != null) slow_motion_counter.text = NumberText.Of(slow);
+        if (boost_motion_counter != null) boost_motion_counter.text = NumberText.Of(boost);
         var slowColour = slow != 0 ? slow_colour : Color.White;
         var boostColour = boost != 0 ? boost_colour : Color.White;
         if (slow_motion_counter != null) slow_motion_counter.color = slowColour;

@@ -159,7 +159,7 @@ public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
         Audio.Volume = 0f;
         play_mode.SetShown(false);
         pause_mode.SetShown(true);
-        write(score_pause, read(persistent_keys.Score));
+        write(score_pause, stocks.Score.count(Store));
         write(veh_crossed_pause, overtake_counters.of(Engine).vehicle_crossed);
         if (ask_for_ad) ads()?.showVideoOrInterstitial();
     }
@@ -171,7 +171,7 @@ public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
         if (death_message != null) death_message.text = s;
         Revive_pallet.SetShown(true);
         // A negative count is no chance at all.
-        write(revive_chances, Math.Max(0, read(persistent_keys.Revive_chance)));
+        write(revive_chances, Math.Max(0, stocks.Revive_chance.count(Store)));
         death_hapned_at = (float)Time.RealTimeSinceStart;
         if (Revive_bar != null) Revive_bar.fill_amount = 1f;
     }
@@ -202,13 +202,12 @@ public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
             finish_instead_of_revive(contacts);
             return;
         }
-        if (read(persistent_keys.Revive_chance) <= 0)
+        if (!stocks.Revive_chance.try_spend(Store, 1))
         {
             if (offer_revive_video) show_revive_video_offer();
             else revive_video_no();
             return;
         }
-        Store.SetInt(persistent_keys.Revive_chance, read(persistent_keys.Revive_chance) - 1);
         contacts?.retrive();
     }
 
@@ -260,7 +259,7 @@ public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
     {
         video.end();
         death_mode.SetShown(true);
-        write(score_death, read(persistent_keys.Score));
+        write(score_death, stocks.Score.count(Store));
         write(veh_crossed_death, overtake_counters.of(Engine).vehicle_crossed);
         // The ride stands before the ad is asked for, so the card may cover it.
         Time.Scale.Hold(screen_hold);
@@ -272,8 +271,8 @@ public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
         show_headline(passed: true);
         string unlock = unlock_key();
         Store.SetInt(unlock, 1);
-        persistent_keys.add(Store, persistent_keys.boost_motion, 1);
-        persistent_keys.add(Store, persistent_keys.slow_motion, 1);
+        stocks.boost_motion.grant(Store, 1);
+        stocks.slow_motion.grant(Store, 1);
         // The last level has no next one: the rule would name a scene that is not there.
         complete_screen(next_level_scene() != null, checkpoint_met: true, stars_met: true);
     }
@@ -309,7 +308,7 @@ public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
         next_level_btn.SetShown(next_level);
         (checkpoint_met ? chkpoint_obj_complete : chkpoint_obj_failed).SetShown(true);
         (stars_met ? Star_obj_complete : Star_obj_failed).SetShown(true);
-        write(score_lev_complete, read(persistent_keys.Score));
+        write(score_lev_complete, stocks.Score.count(Store));
         write(veh_crossed_lev_complete, overtake_counters.of(Engine).vehicle_crossed);
         Time.Scale.Hold(screen_hold);
         ads()?.showVideoOrInterstitial();

@@ -298,4 +298,20 @@ public class BoostAndSlowMotionTests
         Assert.Equal(cam, w.Object("Mover/Bike/Cam_follow").Transform.LocalPosition);
         Assert.Equal(fill, w.Get<UIImage>("Canvas/Play/Boost bar").fill_amount);
     }
+
+    // The ride's own swipe checks the stock first; a call from anywhere else meets the same rule.
+    [Theory]
+    [InlineData("move_fast", "boost_motion")]
+    [InlineData("move_slow", "slow_motion")]
+    public void A_mode_asked_for_with_none_in_stock_does_not_start_and_leaves_the_stock_at_none(string method, string key)
+    {
+        using var w = World(boosts: 0, slows: 0);
+        w.Step(5);
+        var s = w.Get<swipe>(Bike);
+        typeof(swipe).GetMethod(method)!.Invoke(s, null);
+        w.Step(3);
+        Assert.Equal(1f, w.Engine.Time.TimeScale);
+        Assert.True(s.in_normal_state);
+        Assert.Equal(0, w.Store.GetInt(key));
+    }
 }

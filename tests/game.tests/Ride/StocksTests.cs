@@ -98,9 +98,6 @@ public class StocksTests
         Assert.True(w.Object(Screen + "/No more").ActiveInHierarchy);
     }
 
-    // Still to move onto the stocks: each is named here until it does.
-    private static readonly string[] NotYetOnStocks = ["ride/swipe.cs", "screens/handle_canvas_while_playing.cs"];
-
     [Fact]
     public void No_game_file_but_the_stocks_names_a_stock_key()
     {
@@ -117,7 +114,7 @@ public class StocksTests
         foreach (var file in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories))
         {
             var relative = Path.GetRelativePath(src, file).Replace('\\', '/');
-            if (own.Contains(relative) || NotYetOnStocks.Contains(relative)) continue;
+            if (own.Contains(relative)) continue;
             var lines = File.ReadAllLines(file);
             for (int i = 0; i < lines.Length; i++)
                 if (named.IsMatch(lines[i])) found.Add($"src/game/{relative}:{i + 1}: {lines[i].Trim()}");
