@@ -13,8 +13,9 @@ public class StateOutTests
         var store = Path.Combine(dir, "s.json");
         File.WriteAllText(store, """{"version": 1, "ints": {"play_help": 1, "play_help_boost_motion": 1, "play_help_slow_motion": 1}, "strings": {}}""");
         var state = Path.Combine(dir, "state.json");
-        // By frame 1500 the star spawner has put out more than one star, each an instance of one template.
-        var r = AppProcess.Run(["--headless", "--level", "Level_1", "--no-intro", "--frames", "1500", "--store", store, "--state-out", state,
+        // By frame 1500 the star spawner has put out more than one star, each an instance of one template;
+        // seeded, since an unseeded run draws its spawn times afresh.
+        var r = AppProcess.Run(["--headless", "--level", "Level_1", "--no-intro", "--frames", "1500", "--seed", "3", "--store", store, "--state-out", state,
             "--watch", "Sound/Engine", "--watch", "Player Mover/Bike/heavy_parnt/heavy", "--watch", "tag:Star"]);
         Assert.True(r.ExitCode == 0, r.Stderr);
 
