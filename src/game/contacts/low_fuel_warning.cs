@@ -11,6 +11,7 @@ namespace RedlineLaps.Game.Contacts;
 /// pulses red and a short tone repeats, both on game time (a paused ride stays quiet). Above
 /// the line again, after a can or a revive, the gauge takes back its own colour.
 /// </summary>
+[UpdatesAfter(typeof(Ride.fueling))] // warns by the fuel left after this frame's burn
 public sealed class low_fuel_warning : Component
 {
     public float threshold = 0.25f;

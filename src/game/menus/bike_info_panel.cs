@@ -8,6 +8,7 @@ namespace RedlineLaps.Game.Menus;
 /// The showroom's info panel: the name, health, fuel use and price (or "Owned") of the bike in
 /// the centre, so that a player can compare the bikes before buying one.
 /// </summary>
+[UpdatesAfter(typeof(model_selection))] // shows the bike the showroom turned to this frame
 public sealed class bike_info_panel : Component
 {
     public const string owned_text = "Owned";

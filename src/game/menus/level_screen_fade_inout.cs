@@ -8,6 +8,7 @@ namespace RedlineLaps.Game.Menus;
 /// The level preview of the level selection: fades the picture on show out, swaps in the preview
 /// of <see cref="sp_num"/> and fades it in, then turns itself off until enabled again.
 /// </summary>
+[UpdatesAfter(typeof(model_selection)), UpdatesBefore(typeof(level_selection))] // its fade steps the frame the showroom opens its screen, and once more the frame a back press closes it
 public sealed class level_screen_fade_inout : Component
 {
     public float a, r, g, b;

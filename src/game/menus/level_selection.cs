@@ -12,6 +12,7 @@ namespace RedlineLaps.Game.Menus;
 /// Level n is the scene "Level_n"; scene names are matched without regard to letter case, so the
 /// ride's "level_n" reaches the same scene.
 /// </summary>
+[UpdatesAfter(typeof(model_selection))] // a back press that returns to the showroom is not taken again there in the same frame
 public sealed class level_selection : Component, IKeepsScreenClear
 {
     public const string scene_prefix = "Level_";

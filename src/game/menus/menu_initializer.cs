@@ -10,6 +10,7 @@ namespace RedlineLaps.Game.Menus;
 /// Sets the menu scene up when it loads: the start screen on the first visit since launch, the
 /// showroom after every ride; the menu music; the banner; and the menu's rewarded videos.
 /// </summary>
+[UpdatesBefore(typeof(menu_start)), UpdatesBefore(typeof(Wheel.is_daily_deal_present))] // what its start shows starts that same frame
 public sealed class menu_initializer : Component
 {
     private sealed class holder

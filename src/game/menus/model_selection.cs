@@ -14,6 +14,7 @@ namespace RedlineLaps.Game.Menus;
 /// steps through them, buys a locked one with cash, and chooses an owned one, which stores the
 /// bike and its health and moves on to the level selection.
 /// </summary>
+[UpdatesAfter(typeof(menu_start))] // a back press that returns to the start screen is not taken again there in the same frame
 public sealed class model_selection : Component
 {
     public const int bike_count = 5;

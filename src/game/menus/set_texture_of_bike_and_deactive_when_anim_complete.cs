@@ -11,6 +11,7 @@ namespace RedlineLaps.Game.Menus;
 /// A bike passing behind the menu's start screen: hidden, then every 20 s shown in fresh skins on
 /// one of its two passes, for as long as the start screen shows.
 /// </summary>
+[UpdatesBefore(typeof(menu_start))] // a passing bike that the start screen sends off takes its first step the next frame
 public sealed class set_texture_of_bike_and_deactive_when_anim_complete : Component
 {
     public const float pass_seconds = 20f;

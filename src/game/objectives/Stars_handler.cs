@@ -1,10 +1,12 @@
 using RedlineLaps.Game.Pickups;
 using RedlineLaps.Platform.Content;
 using RedlineLaps.Platform.UI;
+using RedlineLaps.Platform.Core;
 
 namespace RedlineLaps.Game.Objectives;
 
 /// <summary>The star objective, on the object named "Stars": stars 1.5 over the lanes, [min, max) seconds apart.</summary>
+[UpdatesAfter(typeof(Track.hurdle_Enable_disable))] // the walk's draws from the seeded random source keep one order, so that a seed gives the same ride (docs/engine.md)
 public sealed class Stars_handler : lap_objective
 {
     public const string banner = "Star Objective";

@@ -1,5 +1,6 @@
 using RedlineLaps.Platform.Content;
 using RedlineLaps.Platform.UI;
+using RedlineLaps.Platform.Core;
 
 namespace RedlineLaps.Game.Objectives;
 
@@ -7,6 +8,7 @@ namespace RedlineLaps.Game.Objectives;
 /// Cash pickups spawned as the checkpoints are, 6.75 over the lanes. Nothing in the ride counts
 /// them yet; the count and queries are here for the level that will.
 /// </summary>
+[UpdatesAfter(typeof(create_check_point))] // the walk's draws from the seeded random source keep one order, so that a seed gives the same ride (docs/engine.md)
 public sealed class cash_obj : timed_objective
 {
     public int Total_cash;

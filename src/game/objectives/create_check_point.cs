@@ -1,5 +1,6 @@
 using RedlineLaps.Platform.Content;
 using RedlineLaps.Platform.UI;
+using RedlineLaps.Platform.Core;
 
 namespace RedlineLaps.Game.Objectives;
 
@@ -7,6 +8,7 @@ namespace RedlineLaps.Game.Objectives;
 /// The checkpoint objective, on the object named "create_check_point": gates 10.5 over the
 /// lanes, coming faster at each pass of the hurdle re-adjust point.
 /// </summary>
+[UpdatesAfter(typeof(Stars_handler))] // the walk's draws from the seeded random source keep one order, so that a seed gives the same ride (docs/engine.md)
 public sealed class create_check_point : timed_objective
 {
     public int Total_checkpoint;

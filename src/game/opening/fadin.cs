@@ -5,6 +5,7 @@ using RedlineLaps.Platform.UI;
 namespace RedlineLaps.Game.Opening;
 
 /// <summary>A black image that darkens over the intro and, once opaque, switches the level to play.</summary>
+[UpdatesAfter(typeof(player_intro_anim))] // the intro holds the bike through the frame in which the fade ends it
 public sealed class fadin : Component
 {
     public float a;

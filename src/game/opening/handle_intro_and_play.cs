@@ -7,6 +7,8 @@ namespace RedlineLaps.Game.Opening;
 /// Opens a level with its intro group or straight into its play group, by the run-wide
 /// <see cref="intro_flag"/>; the intro ends through <see cref="Swtich_play_intro"/>.
 /// </summary>
+// The group it shows at its start starts in the same frame: the countdown and its fade, the intro and its fade.
+[UpdatesBefore(typeof(lev_2_canvas)), UpdatesBefore(typeof(fadout)), UpdatesBefore(typeof(player_intro_anim)), UpdatesBefore(typeof(fadin))]
 public sealed class handle_intro_and_play : Component
 {
     public GameObject? track;

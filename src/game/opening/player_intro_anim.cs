@@ -12,6 +12,9 @@ namespace RedlineLaps.Game.Opening;
 /// long intro (two camera poses and "boom_boom", then play) or the short one ("slow_run", ended
 /// by a fade-in). While it runs, the bike stands at the line with its tank untouched.
 /// </summary>
+[UpdatesAfter(typeof(Ride.swipe))] // the bike's swipe has started before the intro's start turns it off for the intro
+[UpdatesAfter(typeof(Ride.player_speed_and_bend)), UpdatesAfter(typeof(Ride.fueling))] // its hold on the speed and the tank comes after the ride's own changes of the frame
+[UpdatesAfter(typeof(Ride.move_camfollow_at_turn))] // the intro's camera pose holds over the swing into the bends
 public sealed class player_intro_anim : Component
 {
     public const string clip_start = "start";

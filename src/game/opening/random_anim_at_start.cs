@@ -11,6 +11,9 @@ namespace RedlineLaps.Game.Opening;
 /// at random while the bike touches nothing, the first-ride help once per installation, then the
 /// start banner and, a moment later, live contacts. At each lap line but the last, a lap clip.
 /// </summary>
+[UpdatesAfter(typeof(Traffic.activate_waving_waypoint))] // the walk's draws from the seeded random source keep one order, so that a seed gives the same ride (docs/engine.md)
+[UpdatesAfter(typeof(Ride.move_camfollow_at_turn)), UpdatesAfter(typeof(Ride.swipe))] // the clip it starts takes the camera-follow object from where the frame's swing and ease left it
+[UpdatesBefore(typeof(fadin))] // play begins the frame after the fade ends the short intro
 public sealed class random_anim_at_start : Component
 {
     public const float help_seconds = 4f;

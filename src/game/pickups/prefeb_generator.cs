@@ -1,8 +1,10 @@
 using RedlineLaps.Platform.Content;
+using RedlineLaps.Platform.Core;
 
 namespace RedlineLaps.Game.Pickups;
 
 /// <summary>The general spawner, one per pickup kind: lifted by y_pos_to_add and turned as the waypoint it stands by.</summary>
+[UpdatesAfter(typeof(stunt_prefeb_generator))] // the walk's draws from the seeded random source keep one order, so that a seed gives the same ride (docs/engine.md)
 public sealed class prefeb_generator : timed_spawner
 {
     public TemplateRef? prefeb_to_generate;

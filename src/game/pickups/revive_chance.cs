@@ -4,6 +4,7 @@ using RedlineLaps.Platform.Core;
 namespace RedlineLaps.Game.Pickups;
 
 /// <summary>One revive token per level scene, ahead of the player 80 to 149 s of game time after the start.</summary>
+[UpdatesAfter(typeof(shield_gen))] // the walk's draws from the seeded random source keep one order, so that a seed gives the same ride (docs/engine.md)
 public sealed class revive_chance : Component
 {
     public const int earliest = 80;

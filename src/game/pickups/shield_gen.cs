@@ -1,8 +1,10 @@
 using RedlineLaps.Platform.Content;
+using RedlineLaps.Platform.Core;
 
 namespace RedlineLaps.Game.Pickups;
 
 /// <summary>The shield spawner: shields 2 over the road, square to the world.</summary>
+[UpdatesAfter(typeof(prefeb_generator))] // the walk's draws from the seeded random source keep one order, so that a seed gives the same ride (docs/engine.md)
 public sealed class shield_gen : timed_spawner
 {
     public TemplateRef? Health_prefeb;

@@ -7,6 +7,7 @@ namespace RedlineLaps.Game.Pickups;
 /// The one stunt ramp of the scene: made on start at one of the marked points, on a random
 /// lane, and moved to a fresh draw each time the bike has ridden it. Never a second one.
 /// </summary>
+[UpdatesAfter(typeof(Objectives.cash_obj))] // the walk's draws from the seeded random source keep one order, so that a seed gives the same ride (docs/engine.md)
 public sealed class stunt_prefeb_generator : Component
 {
     public List<GameObject> target_generation_points = new();

@@ -10,6 +10,8 @@ namespace RedlineLaps.Game.Ride;
 /// fuel gauge, and ends the ride when it runs dry. Disabled from then until a revive fills
 /// the tank and enables it again.
 /// </summary>
+[UpdatesBefore(typeof(player_speed_and_bend))] // a tank that runs dry this frame stops the bike this frame
+[UpdatesAfter(typeof(Track.lap_complete))] // a lap line's higher burn counts from the frame of the line
 public sealed class fueling : Component
 {
     public UIImage? fuel_image;

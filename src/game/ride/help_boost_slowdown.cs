@@ -8,9 +8,11 @@ namespace RedlineLaps.Game.Ride;
 /// The one-time tutorial of boost and slow motion: the boost card 15 s into the first ride
 /// (granting the starting stocks and two revive chances), the slow-motion card 8 s after it
 /// is dismissed. A card holds the ride still (a hold on the time scale, so a boost keeps its pace behind it); a swipe up (boost card) or down (slow-motion card)
-/// dismisses it. Put this component before the bike in the scene, so that the swipe that
-/// dismisses a card reaches the bike afterwards and its boost or slow motion sets the pace.
+/// dismisses it. It updates before the bike's <see cref="swipe"/> (declared, wherever the scene
+/// lists the two), so that the swipe that dismisses a card reaches the bike afterwards, with the
+/// ride running again, and its boost or slow motion sets the pace.
 /// </summary>
+[UpdatesBefore(typeof(swipe))]
 public sealed class help_boost_slowdown : Component
 {
     public GameObject? play_cat;

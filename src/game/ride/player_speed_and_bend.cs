@@ -11,6 +11,9 @@ namespace RedlineLaps.Game.Ride;
 /// Every end of a ride comes here; the revive panel or the race-over animation starts once
 /// the bike has rolled to a stop.
 /// </summary>
+[UpdatesAfter(typeof(Track.lap_complete))] // the walk's draws from the seeded random source keep one order, so that a seed gives the same ride (docs/engine.md)
+[UpdatesAfter(typeof(PathMover))] // the speed it sets moves the mover from the next frame
+[UpdatesBefore(typeof(swipe))] // both lean the bike: the swipe's lane-change lean goes on top, and it reads at_turn as set this frame
 public sealed class player_speed_and_bend : Component
 {
     public GameObject? player_mover_parent;

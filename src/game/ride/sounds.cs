@@ -11,6 +11,8 @@ namespace RedlineLaps.Game.Ride;
 /// Each player assigns its clip and starts its source only when sound is on and the source
 /// is free, so one source never plays two clips at once and a busy source drops the request.
 /// </summary>
+[UpdatesAfter(typeof(player_speed_and_bend)), UpdatesBefore(typeof(Opening.player_intro_anim))] // the engine note follows the speed the bike set this frame, before the intro holds it
+[UpdatesAfter(typeof(swipe))] // a boost or slow motion the swipe starts this frame sets this frame's engine note
 public sealed class sounds : Component
 {
     public const float boost_pitch = 2.75f;

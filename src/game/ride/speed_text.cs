@@ -5,6 +5,7 @@ using RedlineLaps.Platform.UI;
 namespace RedlineLaps.Game.Ride;
 
 /// <summary>The speed readout: the mover's speed, truncated to a whole number.</summary>
+[UpdatesBefore(typeof(player_speed_and_bend))] // shows the speed the mover rode this frame, before the bike sets the next
 public sealed class speed_text : Component
 {
     public UIText? speed_textfield;

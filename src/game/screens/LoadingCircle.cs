@@ -4,6 +4,7 @@ using RedlineLaps.Platform.UI;
 namespace RedlineLaps.Game.Screens;
 
 /// <summary>A circular progress image that fills over 8 s of game time.</summary>
+[UpdatesAfter(typeof(Menus.level_selection))] // the loading card that play() shows fills from that same frame
 public sealed class LoadingCircle : Component
 {
     public const float fill_per_second = 0.125f;

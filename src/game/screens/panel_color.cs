@@ -8,6 +8,7 @@ namespace RedlineLaps.Game.Screens;
 /// A screen-wide tint: set to a colour at a low opacity, then faded out on request
 /// (boost and slow motion drive it).
 /// </summary>
+[UpdatesBefore(typeof(Ride.swipe))] // the tint a boost or slow motion puts up shows whole in its first frame, fading from the next
 public sealed class panel_color : Component
 {
     public const float tint_opacity = 0.15f;

@@ -13,6 +13,7 @@ namespace RedlineLaps.Game.Track;
 /// re-adjust point draws two new sites and tells the checkpoint and fuel spawners, also in
 /// levels without hurdles.
 /// </summary>
+[UpdatesAfter(typeof(Traffic.Select_bike))] // the walk's draws from the seeded random source keep one order, so that a seed gives the same ride (docs/engine.md)
 public sealed class hurdle_Enable_disable : Component, ICheckedAtLoad
 {
     /// <summary>How near the re-adjust point the bike must come.</summary>

@@ -4,6 +4,7 @@ using RedlineLaps.Game.Ride;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.UI;
 using RedlineLaps.Game.Traffic;
+using RedlineLaps.Platform.Movement;
 
 namespace RedlineLaps.Game.Track;
 
@@ -12,6 +13,7 @@ namespace RedlineLaps.Game.Track;
 /// the ride harder (speed, turn speed and fuel burn up, lane leads down) and announces it. The
 /// last lap swaps the continue decoration for the finish one; the line after it ends the ride.
 /// </summary>
+[UpdatesBefore(typeof(PathMover))] // measures the line against where the mover stood as the frame began
 public sealed class lap_complete : Component
 {
     /// <summary>How near the marker the bike counts as at the line.</summary>

@@ -8,6 +8,7 @@ namespace RedlineLaps.Game.Traffic;
 /// On a traffic vehicle's root: dresses the rider object in a random bike and rider skin and
 /// puts it on its lane, on start, after every respawn and 5 s after a survivable hit.
 /// </summary>
+[UpdatesAfter(typeof(Opening.random_anim_at_start))] // the walk's draws from the seeded random source keep one order, so that a seed gives the same ride (docs/engine.md)
 public sealed class Select_bike : Component
 {
     public const string body_part = "/heavy/bike_crb";

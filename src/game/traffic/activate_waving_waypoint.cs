@@ -9,6 +9,7 @@ namespace RedlineLaps.Game.Traffic;
 /// calls for another each time the bike is at it. A generated path's waypoints share their
 /// names, so a scene may list them by their places in <see cref="path"/> instead.
 /// </summary>
+[UpdatesAfter(typeof(player_speed_and_bend))] // the walk's draws from the seeded random source keep one order, so that a seed gives the same ride (docs/engine.md)
 public sealed class activate_waving_waypoint : Component, ICheckedAtLoad
 {
     public GameObject[] expected_wave_point = Array.Empty<GameObject>();

@@ -1,8 +1,10 @@
 using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.Movement;
 
 namespace RedlineLaps.Game.Traffic;
 
 /// <summary>Trails the object the player's mover moves: turns after it (slower about y) and closes on its place.</summary>
+[UpdatesAfter(typeof(PathMover))] // trails the mover where it is this frame
 public sealed class follow_player_mover_obj : Component
 {
     public GameObject? player_mover_parent;

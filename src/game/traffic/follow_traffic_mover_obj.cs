@@ -11,6 +11,7 @@ namespace RedlineLaps.Game.Traffic;
 /// On a traffic vehicle's root: trails the carrier that a traffic mover drives along the lane's
 /// path, and once overtaken sends the carrier ahead of the reference by the lane's lead.
 /// </summary>
+[UpdatesAfter(typeof(PathMover))] // trails its carrier where the carrier's mover put it this frame
 public sealed class follow_traffic_mover_obj : Component, ICheckedAtLoad
 {
     public GameObject? mover_to_follow;

@@ -11,6 +11,7 @@ namespace RedlineLaps.Game.Traffic;
 /// so the same index is the same spot. Until a lap line of the level sets the lane leads, sets
 /// them to the level's start values here.
 /// </summary>
+[UpdatesAfter(typeof(PathMover))] // holds the reference at the waypoint the bike's mover reached this frame
 public sealed class keep_level_with_player : Component
 {
     public GameObject? player_mover;

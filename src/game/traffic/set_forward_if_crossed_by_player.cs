@@ -2,6 +2,7 @@ using System.Numerics;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.UI;
+using RedlineLaps.Platform.Movement;
 
 namespace RedlineLaps.Game.Traffic;
 
@@ -9,6 +10,7 @@ namespace RedlineLaps.Game.Traffic;
 /// On a traffic vehicle's root: counts the moment the bike passes it within 25 units, once per
 /// pass, paying 10 cash and 10 to the ride score, and sends the vehicle off to respawn ahead.
 /// </summary>
+[UpdatesAfter(typeof(follow_traffic_mover_obj)), UpdatesAfter(typeof(PathMover)), UpdatesAfter(typeof(Ride.swipe))] // measures the pass between the vehicle and the bike where both are this frame
 public sealed class set_forward_if_crossed_by_player : Component
 {
     public const float count_range = 25f;

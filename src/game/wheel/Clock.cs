@@ -6,6 +6,7 @@ namespace RedlineLaps.Game.Wheel;
 /// A clock face running on game time from the hour and minute the scene gives, one second at
 /// most per frame; it turns its three pointer children.
 /// </summary>
+[UpdatesAfter(typeof(daily_deal_handler))] // on the wheel screen: a screen its handler closes this frame stops its clock this frame
 public sealed class Clock : Component
 {
     public const string seconds_pointer = "rotation_axis_pointer_seconds";

@@ -8,6 +8,7 @@ namespace RedlineLaps.Game.Wheel;
 /// The prize wheel's screen: the chances left, the glow while they remain, the no-more-chances
 /// popup, the spin button and the way back to the start screen.
 /// </summary>
+[UpdatesAfter(typeof(Menus.menu_start))] // a back press that returns to the start screen is not taken again there in the same frame
 public sealed class daily_deal_handler : Component
 {
     /// <summary>A button spin starts at a whole speed from this (included) to <see cref="spin_speed_end"/> (excluded), degrees per second.</summary>

@@ -7,6 +7,7 @@ namespace RedlineLaps.Game.Wheel;
 /// The countdown to the next day on its own text: each unit counted up to its next whole unit on
 /// its own, without carrying, so midnight reads 24 : 60 : 60.
 /// </summary>
+[UpdatesAfter(typeof(daily_deal_handler))] // on the wheel screen: a screen its handler closes this frame stops its count this frame
 public sealed class demaining_time : Component
 {
     public int h, m, s;

@@ -9,6 +9,7 @@ namespace RedlineLaps.Game.Wheel;
 /// The wheel's tick: a click each time a segment marker comes within reach of the pointer while
 /// the wheel spins. The reach is set by the wheel at rest.
 /// </summary>
+[UpdatesAfter(typeof(swape_wheel)), UpdatesAfter(typeof(rotate_wheel))] // ticks as the wheel stands this frame, from the frame the swipe starts it to the frame it stops
 public sealed class play_tik_tik : Component
 {
     /// <summary>How much farther than the first marker at rest a marker may be and still tick.</summary>

@@ -8,6 +8,7 @@ namespace RedlineLaps.Game.Wheel;
 /// The wheel's spin: it slows by a fixed amount every frame, whatever the frame time, fades its
 /// picture in as it slows and, on the frame it stops, pays the prize under the pointer.
 /// </summary>
+[UpdatesAfter(typeof(swape_wheel))] // a swipe spins the wheel from the frame it is made
 public sealed class rotate_wheel : Component
 {
     /// <summary>Slower than this (degrees per second) the wheel is at rest.</summary>

@@ -9,6 +9,7 @@ namespace RedlineLaps.Game.Wheel;
 /// A downward swipe on the wheel spins it, faster for a longer swipe; one swipe spin per load
 /// of the menu scene, the button after that.
 /// </summary>
+[UpdatesAfter(typeof(daily_deal_handler))] // on the wheel screen: a screen its handler closes this frame takes no swipe this frame
 public sealed class swape_wheel : Component
 {
     /// <summary>Swipes longer than this count as this long.</summary>

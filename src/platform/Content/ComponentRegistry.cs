@@ -42,4 +42,6 @@ public sealed class ComponentRegistry
     public Type? Find(string name) => types.GetValueOrDefault(name);
 
     public IEnumerable<string> Names => types.Keys;
+
+    public IEnumerable<Type> Types => types.Values;
 }

@@ -77,6 +77,7 @@ public sealed class ContentLoader
             }
             ctx.Roots = roots;
             ctx.ResolveAll();
+            CheckUpdateOrder(file, roots);
             foreach (var r in roots)
                 foreach (var o in r.SelfAndDescendants())
                     foreach (var c in o.Components)
@@ -119,7 +120,17 @@ public sealed class ContentLoader
         var root = BuildObject(doc.RootElement, null, ctx, "");
         ctx.TemplateRoot = root;
         ctx.ResolveAll();
+        CheckUpdateOrder(file, [root]);
         return root;
+    }
+
+    // The update order that the components' types declare in code must be one that can be kept.
+    private void CheckUpdateOrder(string file, IReadOnlyList<GameObject> roots)
+    {
+        foreach (var r in roots)
+            foreach (var o in r.SelfAndDescendants())
+                foreach (var c in o.Components)
+                    if (engine.UpdateOrderProblem(c.GetType()) is { } problem) throw new ContentException(file, o.Path, "", problem);
     }
 
     internal static JsonDocument Parse(string path, string file)

@@ -21,8 +21,10 @@ namespace RedlineLaps.Platform.Core;
 /// 2. <see cref="OnEnable"/>: after Awake, and whenever the component or its object turns on again.
 /// 3. <see cref="Start"/>: once, at the start of the first frame in which it is enabled on a
 ///    shown object, before any component's Update of that frame.
-/// 4. <see cref="Update"/>: every frame while enabled on a shown object, in load order;
-///    then <see cref="LateUpdate"/> in the same order, once every Update has run.
+/// 4. <see cref="Update"/>: every frame while enabled on a shown object, in the walk's order
+///    (load order, sorted by what the types declare with <see cref="UpdatesBeforeAttribute"/>
+///    and <see cref="UpdatesAfterAttribute"/>; Start goes by it too); then
+///    <see cref="LateUpdate"/> in the same order, once every Update has run.
 /// 5. <see cref="OnDisable"/>: when the component is disabled or its object hidden.
 /// 6. <see cref="OnDestroy"/>: at the end of the frame in which its object was destroyed.
 /// Trigger contacts (<see cref="OnTriggerEnter"/>) come after every Update of a frame,

@@ -20,7 +20,8 @@ namespace RedlineLaps.Platform.Core;
 /// The frame loop and the services behind it. One frame, in this order:
 /// 1. time advances and input is sampled (the first touch, the back key, button clicks);
 /// 2. components that have not started start, then every enabled component on a shown
-///    object gets its Update, in load order;
+///    object gets its Update, in the walk's order (load order, sorted by the order that
+///    component types declare: <see cref="UpdatesBeforeAttribute"/>);
 /// 3. trigger contacts, swept along each collider's motion since the last frame, are delivered;
 /// 4. scheduled calls and timed sequences that have fallen due run;
 /// 5. animation clips and audio sources advance;
@@ -30,6 +31,14 @@ namespace RedlineLaps.Platform.Core;
 public sealed class Engine
 {
     private readonly List<Component> components = new();
+    // Every live component in the order of the frame's walk: load order, but where component
+    // types declare an order (UpdatesBefore, UpdatesAfter), by that. The per-phase lists below
+    // are this one filtered; after a component joins anywhere but at the end they are built
+    // again from it before the next frame's walk, never while one runs.
+    private readonly List<Component> walk = new();
+    private readonly UpdateOrder order = new();
+    private int walkSortedAt;
+    private bool walkListsStale;
     private readonly List<Component> lateUpdaters = new();
     // Only components with an Update of their own are stepped: most (renderers, UI, colliders) have none.
     private readonly List<Component> updaters = new();
@@ -58,6 +67,8 @@ public sealed class Engine
         UI = new UISystem(this);
         Device = new DeviceServices(this, options.Clock);
         Ads = new AdLayer(this);
+        foreach (var t in options.Registry.Types) order.Learn(t);
+        walkSortedAt = order.Version;
     }
 
     public EngineOptions Options { get; }
@@ -82,8 +93,14 @@ public sealed class Engine
 
     public IReadOnlyList<GameObject> Roots => roots;
 
-    /// <summary>Every live component in load order.</summary>
+    /// <summary>Every live component in load order (the frame's walk may differ where types declare an update order).</summary>
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>
+    /// Every live component in the order of the frame's walk (its Start, Update and LateUpdate):
+    /// load order, sorted by the update order that component types declare.
+    /// </summary>
+    public IReadOnlyList<Component> UpdateWalk => walk;
 
     /// <summary>Values that live for the whole run of the application, across scene loads.</summary>
     public T Shared<T>() where T : class, new()
@@ -101,6 +118,7 @@ public sealed class Engine
         Ads.Step();
         UI.ProcessInput();
 
+        if (walkListsStale) RebuildWalkLists();
         StartDue();
         int count = updaters.Count;
         for (int i = 0; i < count; i++)
@@ -121,7 +139,7 @@ public sealed class Engine
         EndFrame();
     }
 
-    // Starts everything due to start before any Update of this frame, in load order. Only the
+    // Starts everything due to start before any Update of this frame, in the walk's order. Only the
     // components not started yet are walked, and only after one of them may have become due: a
     // component becomes due only as its enable hook is delivered. Those created by a Start wait
     // for the next frame.
@@ -186,11 +204,19 @@ public sealed class Engine
     {
         var tree = tops.SelectMany(static t => t.SelfAndDescendants()).ToList();
         foreach (var o in tree) o.Engine = this;
+        var joined = new List<Component>();
         foreach (var o in tree)
-            foreach (var c in o.Components) Register(c);
+            foreach (var c in o.Components)
+                if (Register(c)) joined.Add(c);
+        foreach (var c in Options.ReverseContentOrder ? TypesReversed(joined) : joined) Join(c);
         foreach (var o in tree)
             if (o.ActiveInHierarchy) WakeObject(o);
     }
+
+    // The test order of EngineOptions.ReverseContentOrder: the types in the reverse of the order
+    // the load first lists them, each type's components in their load order.
+    private static IEnumerable<Component> TypesReversed(List<Component> loaded) =>
+        loaded.GroupBy(static c => c.GetType()).Reverse().SelectMany(static g => g);
 
     public GameObject Instantiate(string template, Vector3 position, Vector3 euler, GameObject? parent = null)
     {
@@ -236,6 +262,7 @@ public sealed class Engine
         }
         destroyQueue.Clear();
         components.RemoveAll(static c => c.IsDestroyed);
+        walk.RemoveAll(static c => c.IsDestroyed);
         updaters.RemoveAll(static c => c.IsDestroyed);
         lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         focusHandlers.RemoveAll(static c => c.IsDestroyed);
@@ -309,25 +336,95 @@ public sealed class Engine
 
     // ---- lifecycle plumbing ----
 
-    private void Register(Component c)
+    // False for a component registered before.
+    private bool Register(Component c)
     {
-        if (c.Order != 0) return;
+        if (c.Order != 0) return false;
         c.Order = ++nextOrder;
         components.Add(c);
-        unstarted.Add(c);
         var hooks = FrameHooks.Of(c.GetType());
-        if (hooks.Update) updaters.Add(c);
-        if (hooks.LateUpdate) lateUpdaters.Add(c);
         if (hooks.Focus) focusHandlers.Add(c);
         if (c is Collider col) Contacts.Add(col);
         if (c is AnimationPlayer anim) Animations.Add(anim);
         if (c is AudioSource src) Audio.Add(src);
         if (c is UIButton button) UI.Add(button);
+        return true;
     }
+
+    // The component takes its place in the walk: at the end, unless a type declared to update
+    // after its own is there already; then just before the first such. A scene's components
+    // join one by one in load order, so that this one rule sorts a scene as it loads and places
+    // whatever joins later. Where nothing is declared, the walk is the load order.
+    private void Join(Component c)
+    {
+        var type = c.GetType();
+        if (order.Problem(type) is { } problem) throw new InvalidOperationException($"{c.GameObject.Path}: {type.Name}: {problem}");
+        if (walkSortedAt != order.Version) SortWalkAgain();
+        Place(c);
+    }
+
+    private void Place(Component c)
+    {
+        var type = c.GetType();
+        int at = -1;
+        if (order.IsOrdered(type))
+        {
+            var later = order.Later(type);
+            if (later.Count > 0) at = walk.FindIndex(x => later.Contains(x.GetType()));
+        }
+        if (at >= 0)
+        {
+            walk.Insert(at, c);
+            walkListsStale = true;
+            return;
+        }
+        walk.Add(c);
+        if (walkListsStale) return;
+        unstarted.Add(c);
+        var hooks = FrameHooks.Of(type);
+        if (hooks.Update) updaters.Add(c);
+        if (hooks.LateUpdate) lateUpdaters.Add(c);
+    }
+
+    // A type met since the walk was sorted declared more: the walk is sorted again by the same rule, in its present order.
+    private void SortWalkAgain()
+    {
+        walkSortedAt = order.Version;
+        foreach (var t in walk.Select(static c => c.GetType()).Distinct().ToList())
+            if (order.Problem(t) is { } problem) throw new InvalidOperationException($"{t.Name}: {problem}");
+        var before = walk.ToList();
+        walk.Clear();
+        walkListsStale = true;
+        foreach (var c in before) Place(c);
+    }
+
+    // The per-phase lists again from the walk, between frames.
+    private void RebuildWalkLists()
+    {
+        walkListsStale = false;
+        unstarted.Clear();
+        updaters.Clear();
+        lateUpdaters.Clear();
+        foreach (var c in walk)
+        {
+            if (c.IsDestroyed) continue;
+            if (!c.Started) unstarted.Add(c);
+            var hooks = FrameHooks.Of(c.GetType());
+            if (hooks.Update) updaters.Add(c);
+            if (hooks.LateUpdate) lateUpdaters.Add(c);
+        }
+        startsChecked = -1;
+    }
+
+    /// <summary>
+    /// What is wrong with the update order that the type declares (a cycle, each step said
+    /// with the type that declares it), or null: scene and template loads refuse it.
+    /// </summary>
+    internal string? UpdateOrderProblem(Type type) => order.Problem(type);
 
     internal void OnComponentAdded(Component c)
     {
-        Register(c);
+        if (Register(c)) Join(c);
         if (c.GameObject.ActiveInHierarchy) Wake(c);
     }
 

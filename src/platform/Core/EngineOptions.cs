@@ -22,4 +22,13 @@ public sealed class EngineOptions
 
     /// <summary>Rethrow faults of game code instead of logging them (tests).</summary>
     public bool RethrowErrors { get; init; }
+
+    /// <summary>
+    /// For tests: the frame's walk (Start, Update, LateUpdate) takes each scene's and each
+    /// template's component types in the reverse of the order their load first lists them
+    /// (each type's own components staying in load order, as a declared order is one between
+    /// types) before the declared update order sorts them: a run that ends as the normal one
+    /// shows that what the game relies on is declared, not left to content order.
+    /// </summary>
+    public bool ReverseContentOrder { get; init; }
 }

@@ -5,12 +5,13 @@ namespace RedlineLaps.Platform.Rendering;
 
 /// <summary>
 /// Shows each device vibration as a short shake of this camera: a jitter that fades over the
-/// vibration's length of real time. Put it after the camera's follower on the same object, so
-/// that the shake sits on top of where the follower put the camera and is taken off again
-/// before the follower moves it next frame. The jitter is a fixed pattern, not a random draw,
+/// vibration's length of real time. It updates after the camera's follower (declared, so
+/// wherever content lists it), so that the shake sits on top of where the follower put the
+/// camera and is taken off again before the follower moves it next frame. The jitter is a fixed pattern, not a random draw,
 /// so that a shake never changes the course of a ride. With the desktop settings' reduced motion
 /// on there is no shake at all.
 /// </summary>
+[UpdatesAfter(typeof(SmoothFollow))]
 public sealed class CameraShake : Component
 {
     /// <summary>The largest offset, in world units, at the start of a shake.</summary>

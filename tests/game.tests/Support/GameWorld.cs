@@ -18,7 +18,8 @@ public sealed class GameWorld : IDisposable
 {
     private readonly string tempRoot;
 
-    private GameWorld(string contentRoot, string tempRoot, Action<PersistentStore>? seedStore, int seed, IEnumerable<Type>? gameComponents = null, DesktopSettings? settings = null, Func<DateTime>? clock = null)
+    private GameWorld(string contentRoot, string tempRoot, Action<PersistentStore>? seedStore, int seed, IEnumerable<Type>? gameComponents = null, DesktopSettings? settings = null, Func<DateTime>? clock = null,
+        bool reverseContentOrder = false)
     {
         this.tempRoot = tempRoot;
         Log = new Log();
@@ -37,6 +38,7 @@ public sealed class GameWorld : IDisposable
             RethrowErrors = true,
             Settings = settings,
             Clock = clock ?? (() => DateTime.Now),
+            ReverseContentOrder = reverseContentOrder,
         });
     }
 
@@ -78,11 +80,12 @@ public sealed class GameWorld : IDisposable
     /// Unless <paramref name="houseAds"/>, the house ad provider fills nothing, as when no ad is
     /// to be had: a screen asks for its ad and no card comes up over it. With it, the content's
     /// ad settings hold and cards and reels come up as they do for a player. <paramref name="clock"/> stands for the device's local date and time.
+    /// With <paramref name="reverseContentOrder"/> the frame's walk takes the scene's components in reverse load order (see <see cref="EngineOptions.ReverseContentOrder"/>).
     /// </remarks>
     public static GameWorld OnScene(string scene, Action<PersistentStore>? seedStore = null, int seed = 1, LevelStart start = LevelStart.Riding, bool houseAds = false,
-        Func<DateTime>? clock = null)
+        Func<DateTime>? clock = null, bool reverseContentOrder = false)
     {
-        var w = new GameWorld(RealContent, NewTemp(), seedStore, seed, null, null, clock);
+        var w = new GameWorld(RealContent, NewTemp(), seedStore, seed, null, null, clock, reverseContentOrder);
         if (!houseAds) w.Engine.Ads.Use(w.Engine.Ads.Settings.WithFill(RedlineLaps.Platform.Ads.AdFill.Never));
         if (start != LevelStart.FirstRun)
         {
@@ -112,7 +115,7 @@ public sealed class GameWorld : IDisposable
     /// more scenes by name, to be loaded later; <paramref name="clock"/> stands for the device's local date and time.</para>
     public static GameWorld OnFixture(object sceneOrJson, Action<PersistentStore>? seedStore = null, int seed = 1, IDictionary<string, byte[]>? files = null,
         IEnumerable<Type>? gameComponents = null, string sceneName = "Fixture", string? ads = null, IDictionary<string, string>? otherScenes = null,
-        Action<DesktopSettings>? settings = null, Func<DateTime>? clock = null)
+        Action<DesktopSettings>? settings = null, Func<DateTime>? clock = null, bool reverseContentOrder = false)
     {
         var temp = NewTemp();
         var content = Path.Combine(temp, "content");
@@ -139,7 +142,7 @@ public sealed class GameWorld : IDisposable
             desktop = new DesktopSettings(Path.Combine(temp, "config", DesktopSettings.FileName), new Log());
             settings(desktop);
         }
-        var w = new GameWorld(content, temp, seedStore, seed, gameComponents, desktop, clock);
+        var w = new GameWorld(content, temp, seedStore, seed, gameComponents, desktop, clock, reverseContentOrder);
         w.Engine.Scenes.LoadNow(sceneName);
         return w;
     }

@@ -62,7 +62,7 @@ public static class PowerFixture
                 ["slow_down_pallet"] = "Canvas/Play/Slow panel",
             });
         }
-        // The tutorial must come before the bike in load order.
+        // Listed before the bike as the levels list it; the tutorial's declared order puts it there anyway.
         objects.Insert(0, canvas);
 
         var bike = objects.OfType<JsonObject>().Single(o => (string?)o["name"] == "Mover")["children"]![0]!.AsObject();
