@@ -17,7 +17,7 @@ internal sealed class TestWorld : IDisposable
 {
     private readonly TempFolder folder = new();
 
-    public TestWorld(int seed = 1, IReadOnlyList<IObjectExpander>? expanders = null, bool strict = true)
+    public TestWorld(int seed = 1, IReadOnlyList<IObjectExpander>? expanders = null, bool strict = true, bool reversed = false)
     {
         ContentRoot = folder.PathOf("content");
         Directory.CreateDirectory(Path.Combine(ContentRoot, "scenes"));
@@ -31,6 +31,7 @@ internal sealed class TestWorld : IDisposable
             Seed = seed,
             Expanders = expanders ?? [],
             RethrowErrors = strict,
+            ReverseContentOrder = reversed,
         });
     }
 

@@ -39,13 +39,13 @@ public class UpdateOrderTests
     [InlineData(WriterLast, true)]
     public void A_declared_order_holds_whatever_order_the_content_lists_the_components_in(string scene, bool reversed)
     {
-        using var w = new OrderWorld(reversed);
+        using var w = new TestWorld(reversed: reversed);
         w.Load("order", scene);
         w.Step(5);
         // After the writer: this frame's number; before it: the last frame's, in every listing.
         Assert.Equal(0, w.Get<SlotReader>("reader").lag);
         Assert.Equal(1, w.Get<EarlySlotReader>("early").lag);
-        Assert.Equal(["SlotWriter:writer", "SlotReader:reader"], w.Hooks.Starts);
+        Assert.Equal(["SlotWriter:writer", "SlotReader:reader"], Slots(w).Starts);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class UpdateOrderTests
         foreach (var (scene, lag) in new[] { ("""[{"name": "writer", "components": [{"type": "SlotWriter"}]}, {"name": "free", "components": [{"type": "UnorderedSlotReader"}]}]""", 0),
                                              ("""[{"name": "free", "components": [{"type": "UnorderedSlotReader"}]}, {"name": "writer", "components": [{"type": "SlotWriter"}]}]""", 1) })
         {
-            using var w = new OrderWorld();
+            using var w = new TestWorld();
             w.Load("order", $$"""{"objects": {{scene}}}""");
             w.Step(3);
             Assert.Equal(lag, w.Get<UnorderedSlotReader>("free").lag);
@@ -65,17 +65,17 @@ public class UpdateOrderTests
     [Fact]
     public void A_declared_component_moves_only_as_far_as_its_declarations_ask()
     {
-        using var w = new OrderWorld();
+        using var w = new TestWorld();
         w.Load("order", WriterLast);
         // Listed free, reader, early, writer: the early reader goes before the reader it precedes
         // through the writer, the writer just before the reader; the free reader keeps its place.
-        Assert.Equal(["free", "early", "writer", "reader"], w.Walk());
+        Assert.Equal(["free", "early", "writer", "reader"], Walk(w));
     }
 
     [Fact]
     public void What_joins_later_takes_its_place_by_the_same_rule()
     {
-        using var w = new OrderWorld();
+        using var w = new TestWorld();
         w.Write("templates/writer.json", """{"name": "writer", "components": [{"type": "SlotWriter"}]}""");
         w.Write("templates/reader.json", """{"name": "late reader", "components": [{"type": "SlotReader"}]}""");
         w.Load("order", """
@@ -86,19 +86,19 @@ public class UpdateOrderTests
             """);
         w.Step(3);
         // The writer made during an Update goes before the reader already there; a reader made later goes after it.
-        Assert.Equal(["writer", "reader", "spawner"], w.Walk());
+        Assert.Equal(["writer", "reader", "spawner"], Walk(w));
         w.Engine.Instantiate("reader", default, default);
-        Assert.Equal(["writer", "reader", "spawner", "late reader"], w.Walk());
+        Assert.Equal(["writer", "reader", "spawner", "late reader"], Walk(w));
         w.Step(3);
         Assert.Equal(0, w.Get<SlotReader>("reader").lag);
         Assert.Equal(0, w.Get<SlotReader>("late reader").lag);
-        Assert.Equal(["SlotReader:reader", "SlotWriter:writer", "SlotReader:late reader"], w.Hooks.Starts);
+        Assert.Equal(["SlotReader:reader", "SlotWriter:writer", "SlotReader:late reader"], Slots(w).Starts);
     }
 
     [Fact]
     public void A_cycle_of_two_is_refused_at_load_naming_both_types()
     {
-        using var w = new OrderWorld();
+        using var w = new TestWorld();
         w.Scene("cycle", """{"objects": [{"name": "ok", "components": [{"type": "SlotWriter"}]}, {"name": "a", "components": [{"type": "CycleFirst"}]}]}""");
         var e = Assert.Throws<ContentException>(() => w.Engine.Scenes.LoadNow("cycle"));
         Assert.Equal("content/scenes/cycle.json", e.File);
@@ -112,7 +112,7 @@ public class UpdateOrderTests
     [Fact]
     public void A_longer_cycle_is_named_step_by_step_with_the_type_that_declares_each_step()
     {
-        using var w = new OrderWorld();
+        using var w = new TestWorld();
         w.Scene("cycle", """{"objects": [{"name": "b", "components": [{"type": "CycleTwo"}]}]}""");
         var e = Assert.Throws<ContentException>(() => w.Engine.Scenes.LoadNow("cycle"));
         Assert.Equal("b", e.ObjectPath);
@@ -124,7 +124,7 @@ public class UpdateOrderTests
     [Fact]
     public void A_template_whose_types_go_round_a_cycle_is_refused_as_it_is_built()
     {
-        using var w = new OrderWorld();
+        using var w = new TestWorld();
         w.Write("templates/loop.json", """{"name": "loop", "components": [{"type": "CycleSecond"}]}""");
         var e = Assert.Throws<ContentException>(() => w.Engine.Loader.BuildTemplate("loop"));
         Assert.Equal("content/templates/loop.json", e.File);
@@ -134,7 +134,7 @@ public class UpdateOrderTests
     [Fact]
     public void An_order_declared_against_a_type_that_is_no_component_is_refused_at_load()
     {
-        using var w = new OrderWorld();
+        using var w = new TestWorld();
         w.Scene("odd", """{"objects": [{"name": "odd", "components": [{"type": "MisdeclaredOrder"}]}]}""");
         var e = Assert.Throws<ContentException>(() => w.Engine.Scenes.LoadNow("odd"));
         Assert.Equal("content/scenes/odd.json: object 'odd': 'MisdeclaredOrder' declares [UpdatesBefore(typeof(String))], and String is not a component type", e.Message);
@@ -143,11 +143,11 @@ public class UpdateOrderTests
     [Fact]
     public void A_component_added_in_code_takes_its_place_by_the_same_rule()
     {
-        using var w = new OrderWorld();
+        using var w = new TestWorld();
         w.Load("order", """{"objects": [{"name": "reader", "components": [{"type": "SlotReader"}]}, {"name": "free", "components": [{"type": "UnorderedSlotReader"}]}]}""");
         w.Step(1);
         w.Engine.FindPath("free")!.AddComponent(new SlotWriter());
-        Assert.Equal(["free", "reader", "free"], w.Walk());
+        Assert.Equal(["free", "reader", "free"], Walk(w));
         w.Step(2);
         Assert.Equal(0, w.Get<SlotReader>("reader").lag);
     }
@@ -155,68 +155,14 @@ public class UpdateOrderTests
     [Fact]
     public void A_scene_without_the_types_of_a_cycle_loads_and_runs()
     {
-        using var w = new OrderWorld();
+        using var w = new TestWorld();
         w.Load("order", WriterFirst);
         w.Step(2);
         Assert.Equal(0, w.Get<SlotReader>("reader").lag);
     }
 
-    /// <summary>An engine on a fresh content folder that knows the test components; strict; its walk in or against the load order.</summary>
-    private sealed class OrderWorld : IDisposable
-    {
-        private readonly TempFolder folder = new();
-        private readonly string content;
+    private static OrderedSlot Slots(TestWorld w) => w.Engine.Shared<OrderedSlot>();
 
-        public OrderWorld(bool reversed = false)
-        {
-            content = folder.PathOf("content");
-            Directory.CreateDirectory(Path.Combine(content, "scenes"));
-            Log = new Log();
-            Engine = new Core.Engine(new EngineOptions
-            {
-                ContentRoot = content,
-                Store = new PersistentStore(folder.PathOf("data", PersistentStore.FileName), Log),
-                Log = Log,
-                Registry = ComponentRegistry.For(typeof(SlotWriter).Assembly),
-                RethrowErrors = true,
-                ReverseContentOrder = reversed,
-            });
-        }
-
-        public Core.Engine Engine { get; }
-        public Log Log { get; }
-        public OrderedSlot Hooks => Engine.Shared<OrderedSlot>();
-
-        public void Write(string relative, string text)
-        {
-            var path = Path.Combine(content, relative);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, text);
-        }
-
-        public void Scene(string name, string json) => Write($"scenes/{name}.json", json);
-
-        public void Load(string name, string json)
-        {
-            Scene(name, json);
-            Engine.Scenes.LoadNow(name);
-        }
-
-        public void Step(int frames)
-        {
-            for (int i = 0; i < frames; i++) Engine.Step(1.0 / 60);
-        }
-
-        public T Get<T>(string path) where T : Component =>
-            Engine.FindPath(path)?.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on '{path}'");
-
-        /// <summary>The objects of the walk's components, in the walk's order.</summary>
-        public List<string> Walk() => Engine.UpdateWalk.Select(static c => c.GameObject.Name).ToList();
-
-        public void Dispose()
-        {
-            Log.Dispose();
-            folder.Dispose();
-        }
-    }
+    /// <summary>The objects of the walk's components, in the walk's order.</summary>
+    private static List<string> Walk(TestWorld w) => w.Engine.UpdateWalk.Select(static c => c.GameObject.Name).ToList();
 }
