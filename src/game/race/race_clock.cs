@@ -1,3 +1,4 @@
+using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.Track;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Rendering;
@@ -9,7 +10,8 @@ namespace RedlineLaps.Game.Race;
 /// The race clock: runs on real time while the ride runs (from the start
 /// of play to the finish line) and stands whenever the game stands (a pause, a card, a screen),
 /// so that a boost shortens a lap and a slow motion lengthens it. At each lap line it flashes
-/// the lap's time against the level's best lap; at the finish it offers the race to the records.
+/// the lap's time against the level's best lap; at the finish it offers the race to the records,
+/// gives it the medal of the level's targets and keeps the best medal won.
 /// </summary>
 public sealed class race_clock : Component
 {
@@ -28,12 +30,23 @@ public sealed class race_clock : Component
     /// <summary>The name the records are kept under; empty, the scene's own.</summary>
     public string record_name = "";
 
+    /// <summary>The level's medal targets: a race at or under one wins it; zero, that medal is not given.</summary>
+    public int gold_ms;
+    public int silver_ms;
+    public int bronze_ms;
+
+    /// <summary>The "Sound" object, whose race commentary says a new best once the finish line's words are over.</summary>
+    public GameObject? commentary_sound;
+    public int new_best_line = 6;
+
     /// <summary>The race so far and the lap under way, in whole milliseconds.</summary>
     public int race_ms;
     public int lap_ms;
     public int laps_done;
     public int best_lap_ms_of_race;
     public bool finished;
+    /// <summary>The medal the finished race won by the targets.</summary>
+    public race_medal medal;
 
     private lap_complete? counter;
     private double race_seconds;
@@ -42,6 +55,8 @@ public sealed class race_clock : Component
     private double flash_until = -1;
     private int? best_lap_before;
     private readonly List<int> lap_times = [];
+    private sounds? commentary;
+    private bool new_best_line_due;
 
     /// <summary>Each lap's time, in the order ridden.</summary>
     public IReadOnlyList<int> laps => lap_times;
@@ -61,12 +76,14 @@ public sealed class race_clock : Component
         if (play_group == null) Log.Once("race_clock:play:" + GameObject.Path, $"'{GameObject.Path}': race_clock has no play group: the clock never runs");
         best_lap_before = race_records.best_lap_ms(Store, records_name);
         laps_seen = counter?.Laps_covered ?? 1;
+        commentary = commentary_sound?.GetComponent<sounds>();
         flash?.SetActive(false);
         show();
     }
 
     protected override void Update()
     {
+        if (new_best_line_due) say_new_best();
         if (finished || counter == null || play_group == null || !play_group.ActiveInHierarchy) return;
         if (Time.TimeScale > 0) race_seconds += Time.UnscaledDeltaTime;
         race_ms = whole_ms(race_seconds);
@@ -113,7 +130,25 @@ public sealed class race_clock : Component
     {
         finished = true;
         result = race_records.offer(Store, records_name, race_ms, best_lap_ms_of_race);
+        medal = race_medals.of(race_ms, gold_ms, silver_ms, bronze_ms);
+        race_medals.offer(Store, records_name, medal);
+        new_best_line_due = result.new_best_race;
         race_finished?.Invoke(this);
+    }
+
+    // The finish line's own words start on the same source as it is crossed, and a busy source
+    // drops a line: the new best waits for them to end, and is said on the way to the
+    // level-complete screen, where the panel would hide its caption.
+    private void say_new_best()
+    {
+        if (commentary == null)
+        {
+            new_best_line_due = false;
+            return;
+        }
+        if (commentary.game_play_source is { IsPlaying: true }) return;
+        new_best_line_due = false;
+        commentary.play_game_play_commentry(new_best_line);
     }
 
     private void show()
