@@ -6,8 +6,8 @@ namespace RedlineLaps.Game.Menus;
 
 /// <summary>
 /// A level's record in the level selection: its best race time and the best medal won there, as
-/// the store keeps them (the menu cannot see the level's targets), with a dash for either where
-/// there is none yet.
+/// the store keeps them (the menu cannot see the level's targets): a dash where no race has
+/// finished yet, "NO MEDAL" where none was won.
 /// </summary>
 public sealed class level_record : Component
 {

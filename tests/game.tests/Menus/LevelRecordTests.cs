@@ -4,13 +4,13 @@ using RedlineLaps.Platform.UI;
 
 namespace RedlineLaps.Game.Tests.Menus;
 
-/// <summary>The menu's level selection as it ships, stepped through its five levels: each one's best race time and medal from the store.</summary>
+/// <summary>The menu's level selection as it ships, stepped through its five levels: each one's best race time (a dash where none) and medal from the store.</summary>
 public class LevelRecordTests
 {
     private const string Controls = "Menu Canvas/Level controls";
 
     [Fact]
-    public void Each_level_shows_its_stored_best_time_and_medal_and_a_dash_where_there_is_none()
+    public void Each_level_shows_its_stored_best_time_and_medal_a_dash_where_no_race_finished_and_no_medal_where_none_was_won()
     {
         using var w = GameWorld.OnScene("menu", s =>
         {
@@ -34,9 +34,9 @@ public class LevelRecordTests
         {
             ("2:34.32", "GOLD", "icon_medal_gold"),
             ("2:51.00", "BRONZE", "icon_medal_bronze"),
-            ("4:10.00", "—", null),
-            ("—", "—", null),
-            ("—", "—", null),
+            ("4:10.00", "NO MEDAL", null),
+            ("—", "NO MEDAL", null),
+            ("—", "NO MEDAL", null),
         };
         for (int level = 1; level <= 5; level++)
         {

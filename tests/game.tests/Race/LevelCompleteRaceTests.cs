@@ -1,6 +1,4 @@
-using RedlineLaps.Game.Autopilot;
 using RedlineLaps.Game.Race;
-using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.Screens;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Audio;
@@ -15,17 +13,9 @@ public class LevelCompleteRaceTests
     private const string Row = "Canvas handler/Level complete/Panel/Race";
     private const int Day = race_records.most_ms;
 
-    /// <summary>Level_1 ridden by the autopilot through everything on a tank that never empties, with the targets set before the start.</summary>
     private static GameWorld Race(int gold, int silver, int bronze, Action<PersistentStore>? seed = null)
     {
-        var w = GameWorld.OnScene("Level_1", s =>
-        {
-            s.SetInt(persistent_keys.play_help_boost_motion, 1);
-            s.SetInt(persistent_keys.play_help_slow_motion, 1);
-            seed?.Invoke(s);
-        }, 3).ThroughEverything();
-        w.Get<fueling>("Player Mover").fuel_consuption = 0;
-        w.Object("Player Mover/Bike").AddComponent(new autopilot());
+        var w = RaceFixture.Level1Race(seed);
         var clock = w.Get<race_clock>("Race clock");
         (clock.gold_ms, clock.silver_ms, clock.bronze_ms) = (gold, silver, bronze);
         return w;
