@@ -414,6 +414,7 @@ LINES=(
   "race_3|Final lap!"
   "race_4|Finish! What a race!"
   "race_5|Boost! Full throttle!"
+  "race_6|A new best time!"
 )
 
 # level OF FILE: a figure of sox's stats ("RMS lev dB", "Pk lev dB").

@@ -50,6 +50,8 @@ public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
     public UIText? veh_crossed_death;
     public UIText? veh_crossed_lev_complete;
     public UIText? death_message;
+    /// <summary>The level-complete screen's race time, best and medal.</summary>
+    public level_complete_race? race_row;
 
     /// <summary>Real time since start at which the revive panel opened.</summary>
     public float death_hapned_at;
@@ -310,6 +312,7 @@ public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
         (stars_met ? Star_obj_complete : Star_obj_failed).SetShown(true);
         write(score_lev_complete, stocks.Score.count(Store));
         write(veh_crossed_lev_complete, overtake_counters.of(Engine).vehicle_crossed);
+        race_row?.show();
         Time.Scale.Hold(screen_hold);
         ads()?.showVideoOrInterstitial();
     }

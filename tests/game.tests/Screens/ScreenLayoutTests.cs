@@ -4,6 +4,7 @@ using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.UI;
 using RedlineLaps.Game.Screens;
+using RedlineLaps.Game.Race;
 
 namespace RedlineLaps.Game.Tests.Screens;
 
@@ -18,7 +19,7 @@ public class ScreenLayoutTests
     {
         var data = new TheoryData<string, int, int>();
         string[] screens = ["playing", "paused", "reviving", "video_offer", "dead", "level_complete", "level_complete_without_stars_obj",
-            "level_complete_without_checkpoint_obj", "level_complete_without_both_obj", "menu_missing"];
+            "level_complete_without_checkpoint_obj", "level_complete_without_both_obj", "level_complete_new_best", "menu_missing"];
         (int, int)[] windows = [(1280, 720), (1024, 768), (800, 800), (720, 1280)];
         foreach (var s in screens)
             foreach (var (wd, ht) in windows) data.Add(s, wd, ht);
@@ -53,6 +54,11 @@ public class ScreenLayoutTests
             case "reviving": screens.show_retrive_pallet("Out Of Fuel"); break;
             case "video_offer": screens.show_retrive_pallet(""); screens.alive_Again(); break;
             case "dead": screens.show_retrive_pallet(""); screens.alive_Again(); screens.revive_video_no(); break;
+            // The race row at its fullest: a long time, NEW BEST and the widest medal word.
+            case "level_complete_new_best":
+                screens.level_complete();
+                screens.race_row!.show_race(new race_result(599_990, true, 600_000, 200_000, true, null), race_medal.bronze, null);
+                break;
             // The menu is in the build now: the notice of a missing scene is shown as it would be, with its longer line.
             case "menu_missing":
                 screens.Pause_resume();

@@ -27,4 +27,21 @@ public class NumberTextTests
     [InlineData(0.0125f, 3, "0.013")]
     [InlineData(12f, 2, "12.00")]
     public void Fixed_decimals_with_a_point(float value, int decimals, string text) => Assert.Equal(text, NumberText.Fixed(value, decimals));
+
+    [Theory]
+    [InlineData(0, "0:00.00")]
+    [InlineData(9, "0:00.00")]        // cut, never rounded up past the time ridden
+    [InlineData(61_239, "1:01.23")]
+    [InlineData(599_999, "9:59.99")]
+    [InlineData(3_723_450, "62:03.45")]
+    [InlineData(-5, "0:00.00")]
+    public void Race_times(int ms, string text) => Assert.Equal(text, NumberText.Clock(ms));
+
+    [Theory]
+    [InlineData(-850, "-0.85")]
+    [InlineData(1_204, "+1.20")]
+    [InlineData(0, "+0.00")]
+    [InlineData(62_330, "+1:02.33")]
+    [InlineData(-60_000, "-1:00.00")]
+    public void Differences_carry_their_sign(int ms, string text) => Assert.Equal(text, NumberText.Difference(ms));
 }

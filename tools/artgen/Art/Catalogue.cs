@@ -18,6 +18,9 @@ internal static class Catalogue
         yield return ("icon_arrow_right.png", () => ControlIcons.Arrow(right: true));
         yield return ("icon_swipe_up.png", () => ControlIcons.Swipe(up: true));
         yield return ("icon_swipe_down.png", () => ControlIcons.Swipe(up: false));
+        yield return ("icon_medal_gold.png", MedalIcons.GoldMedal);
+        yield return ("icon_medal_silver.png", MedalIcons.SilverMedal);
+        yield return ("icon_medal_bronze.png", MedalIcons.BronzeMedal);
         yield return ("icon_marker.png", GlowArt.Marker);
         yield return ("flame.png", GlowArt.Flame);
         yield return ("menu_start_frame.png", MenuArt.StartFrame);
