@@ -1,5 +1,4 @@
 using System.Numerics;
-using RedlineLaps.Game.Autopilot;
 using RedlineLaps.Game.Race;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.Tests.Support;
@@ -16,27 +15,12 @@ public class GhostRaceTests
     private const string Clock = "Race clock";
     private const string Name = "Level_1.ghost";
 
-    private static void Seen(PersistentStore s)
-    {
-        s.SetInt(persistent_keys.play_help_boost_motion, 1);
-        s.SetInt(persistent_keys.play_help_slow_motion, 1);
-    }
+    private static void Seen(PersistentStore s) => RaceRide.Seen(s);
 
     /// <summary>Level_1 on a store opened as the program opens it, ridden by the autopilot through everything with a tank that never empties.</summary>
-    private static GameWorld Race(Action<PersistentStore>? seed = null, bool locked = true, bool? ghostSwitch = null)
-    {
-        var w = GameWorld.OnScene("Level_1", s => { Seen(s); seed?.Invoke(s); }, 3, lockedStore: locked,
-            settings: ghostSwitch is { } on ? d => d.Ghost = on : null);
-        Ready(w);
-        return w;
-    }
-
-    private static void Ready(GameWorld w)
-    {
-        w.ThroughEverything();
-        w.Get<fueling>("Player Mover").fuel_consuption = 0;
-        w.Object("Player Mover/Bike").AddComponent(new autopilot());
-    }
+    private static GameWorld Race(Action<PersistentStore>? seed = null, bool locked = true, bool? ghostSwitch = null) =>
+        RaceRide.Ready(GameWorld.OnScene("Level_1", s => { Seen(s); seed?.Invoke(s); }, 3, lockedStore: locked,
+            settings: ghostSwitch is { } on ? d => d.Ghost = on : null));
 
     private static Vector3 BikeAt(GameWorld w) => w.Object("Player Mover/Bike").Transform.WorldPosition;
 
@@ -73,7 +57,7 @@ public class GhostRaceTests
 
         // The next race of the level, on the same store.
         w.Begin("Level_1");
-        Ready(w);
+        RaceRide.Ready(w);
         w.Step();
         var rider = w.Get<ghost_rider>(Clock);
         clock = w.Get<race_clock>(Clock);

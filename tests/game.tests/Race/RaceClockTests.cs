@@ -1,6 +1,4 @@
-using RedlineLaps.Game.Autopilot;
 using RedlineLaps.Game.Race;
-using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Store;
 using RedlineLaps.Platform.UI;
@@ -13,20 +11,11 @@ public class RaceClockTests
     private const string Clock = "Race clock";
     private const string Flash = "Ride Canvas/Play/Lap flash";
 
-    private static void Seen(PersistentStore s)
-    {
-        s.SetInt(persistent_keys.play_help_boost_motion, 1);
-        s.SetInt(persistent_keys.play_help_slow_motion, 1);
-    }
+    private static void Seen(PersistentStore s) => RaceRide.Seen(s);
 
     /// <summary>Level_1 under way, ridden by the autopilot through everything with a tank that never empties, so that it always finishes.</summary>
-    private static GameWorld Race(Action<PersistentStore>? seed = null, int worldSeed = 3)
-    {
-        var w = GameWorld.OnScene("Level_1", s => { Seen(s); seed?.Invoke(s); }, worldSeed).ThroughEverything();
-        w.Get<fueling>("Player Mover").fuel_consuption = 0;
-        w.Object("Player Mover/Bike").AddComponent(new autopilot());
-        return w;
-    }
+    private static GameWorld Race(Action<PersistentStore>? seed = null, int worldSeed = 3) =>
+        RaceRide.Ready(GameWorld.OnScene("Level_1", s => { Seen(s); seed?.Invoke(s); }, worldSeed));
 
     [Fact]
     public void A_finished_race_is_timed_lap_by_lap_and_kept_as_the_levels_records()
