@@ -7,7 +7,7 @@ namespace RedlineLaps.Game.Menus;
 
 /// <summary>
 /// The desktop's block of the settings pallet: music and sound volume sliders with their
-/// percentages, and switches for full screen, captions and reduced motion. Each control sets
+/// percentages, and switches for full screen, captions, reduced motion and the ghost. Each control sets
 /// the desktop setting at once (the audio, the captions and the camera read them every frame)
 /// and writes the settings file. A switch is a button whose label reads "On" or "Off".
 /// </summary>
@@ -26,6 +26,7 @@ public sealed class desktop_settings_panel : Component
     public UIButton? fullscreen;
     public UIButton? captions;
     public UIButton? reduced_motion;
+    public UIButton? ghost;
     public Color on_color = new(0.86f, 0.2f, 0.14f, 1f);
     public Color off_color = new(0.18f, 0.22f, 0.3f, 1f);
 
@@ -61,6 +62,7 @@ public sealed class desktop_settings_panel : Component
         if (fullscreen != null) ShowSwitch(fullscreen, Display.IsFullscreen(Engine));
         if (captions != null) ShowSwitch(captions, s.Captions);
         if (reduced_motion != null) ShowSwitch(reduced_motion, s.ReducedMotion);
+        if (ghost != null) ShowSwitch(ghost, s.Ghost);
     }
 
     public void music_volume_changed()
@@ -99,6 +101,13 @@ public sealed class desktop_settings_panel : Component
     {
         Settings.ReducedMotion = !Settings.ReducedMotion;
         if (reduced_motion != null) ShowSwitch(reduced_motion, Settings.ReducedMotion);
+        Save();
+    }
+
+    public void toggle_ghost()
+    {
+        Settings.Ghost = !Settings.Ghost;
+        if (ghost != null) ShowSwitch(ghost, Settings.Ghost);
         Save();
     }
 

@@ -13,6 +13,7 @@ namespace RedlineLaps.Game.Race;
 /// the lap's time against the level's best lap; at the finish it offers the race to the records,
 /// gives it the medal of the level's targets and keeps the best medal won.
 /// </summary>
+[UpdatesAfter(typeof(lap_complete))] // a lap line counted this frame is timed this frame
 public sealed class race_clock : Component
 {
     /// <summary>The lap counter's object; it hides itself at the finish, so the clock lives apart.</summary>
@@ -50,6 +51,7 @@ public sealed class race_clock : Component
 
     private lap_complete? counter;
     private double race_seconds;
+    private bool play_shown;
     private double lap_started_at;
     private int laps_seen;
     private double flash_until = -1;
@@ -84,8 +86,9 @@ public sealed class race_clock : Component
     protected override void Update()
     {
         if (new_best_line_due) say_new_best();
-        if (finished || counter == null || play_group == null || !play_group.ActiveInHierarchy) return;
-        if (Time.TimeScale > 0) race_seconds += Time.UnscaledDeltaTime;
+        if (finished || counter == null || !play_shown) return;
+        // The frame's game time is fixed as the frame begins: whatever holds the game this frame counts from the next.
+        if (Time.DeltaTime > 0) race_seconds += Time.UnscaledDeltaTime;
         race_ms = whole_ms(race_seconds);
         lap_ms = whole_ms(race_seconds - lap_started_at);
         if (counter.Laps_covered > laps_seen) line_crossed();
@@ -96,6 +99,10 @@ public sealed class race_clock : Component
         }
         show();
     }
+
+    // Play counts from the frame after the one it began in, whichever component showed it and
+    // wherever it stands in the walk: the group is seen as the frame's updates have left it.
+    protected override void LateUpdate() => play_shown = play_group.IsShown();
 
     private void line_crossed()
     {

@@ -16,7 +16,8 @@ namespace RedlineLaps.Platform.Core;
 ///   "reduced_motion": false,
 ///   "music_volume": 1,
 ///   "sound_volume": 1,
-///   "fullscreen": false
+///   "fullscreen": false,
+///   "ghost": true
 /// }
 /// </code>
 /// A missing file gives the defaults. A malformed one (not JSON, text that is not text, a member
@@ -94,6 +95,9 @@ public sealed class DesktopSettings
     /// <summary>Start in full screen. Default off.</summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>Show the ghost of a level's best race in its rides (it is recorded either way). Default on.</summary>
+    public bool Ghost { get; set; } = true;
+
     private static float Volume(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
 
     /// <summary>Writes the settings; false (and a line in the log) when the file could not be written, or for settings without a file.</summary>
@@ -118,6 +122,7 @@ public sealed class DesktopSettings
             document["music_volume"] = MusicVolume;
             document["sound_volume"] = SoundVolume;
             document["fullscreen"] = Fullscreen;
+            document["ghost"] = Ghost;
             var text = document.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
             AtomicFile.Replace(FilePath, Encoding.UTF8.GetBytes(text), AtomicFile.OpenTemporary);
             return true;
@@ -169,11 +174,13 @@ public sealed class DesktopSettings
         {
             if (OutsideJson.ParseNode(bytes) is not JsonObject root) throw new FormatException("expected an object");
             bool captions = ReadSwitch(root, "captions", true), reduced = ReadSwitch(root, "reduced_motion", false), fullscreen = ReadSwitch(root, "fullscreen", false);
+            bool ghost = ReadSwitch(root, "ghost", true);
             float music = ReadVolume(root, "music_volume"), sound = ReadVolume(root, "sound_volume");
             document = root;
             Captions = captions;
             ReducedMotion = reduced;
             Fullscreen = fullscreen;
+            Ghost = ghost;
             MusicVolume = music;
             SoundVolume = sound;
         }

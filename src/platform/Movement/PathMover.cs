@@ -26,6 +26,9 @@ public sealed class PathMover : Component
 
     private readonly List<GameObject> waypoints = new();
     private Vector3[] points = Array.Empty<Vector3>();
+    // The distance along the path from the first waypoint to each one, and the whole loop's.
+    private float[] startsAt = Array.Empty<float>();
+    private float lapLength;
     private int current;
     private float along;
 
@@ -33,6 +36,27 @@ public sealed class PathMover : Component
     public bool IsMoving => moving;
     public int WaypointCount => points.Length;
     public IReadOnlyList<GameObject> Waypoints => waypoints;
+
+    // Methods rather than properties: the state dump writes every public property, and its dumps stay as they were.
+
+    /// <summary>The length of the closed path, last waypoint back to the first included.</summary>
+    public float LapLength() => lapLength;
+
+    /// <summary>How far along the path the object is, from the first waypoint, 0 to <see cref="LapLength"/>.</summary>
+    public float DistanceAlong() => startsAt.Length > 0 ? startsAt[current] + along : 0f;
+
+    /// <summary>The point of the path at a distance from the first waypoint, taken round the loop.</summary>
+    public Vector3 PointAtDistance(float distance)
+    {
+        if (points.Length == 0) return Transform.WorldPosition;
+        if (lapLength <= 0 || !float.IsFinite(distance)) return points[0];
+        float d = distance % lapLength;
+        if (d < 0) d += lapLength;
+        int index = Array.BinarySearch(startsAt, d);
+        if (index < 0) index = ~index - 1;
+        index = Math.Clamp(index, 0, points.Length - 1);
+        return PointAt(index, d - startsAt[index]);
+    }
 
     /// <summary>The waypoint last reached, 0 for the first. Setting it jumps there and carries on from it.</summary>
     public int CurrentIndex
@@ -73,6 +97,13 @@ public sealed class PathMover : Component
         if (path != null) waypoints.AddRange(path.Children);
         points = new Vector3[waypoints.Count];
         for (int i = 0; i < points.Length; i++) points[i] = waypoints[i].Transform.WorldPosition;
+        startsAt = new float[points.Length];
+        lapLength = 0;
+        for (int i = 0; i < points.Length; i++)
+        {
+            startsAt[i] = lapLength;
+            if (points.Length > 1) lapLength += Vector3.Distance(points[i], points[Wrap(i + 1)]);
+        }
         if (points.Length > 0) CurrentIndex = start_index;
     }
 

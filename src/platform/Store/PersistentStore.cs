@@ -89,6 +89,7 @@ public sealed class PersistentStore
         this.openTemporary = openTemporary;
         this.readFile = readFile;
         TargetPath = FilePath;
+        SideFiles = new StoreSideFiles(this, log, openTemporary);
         Load();
     }
 
@@ -104,6 +105,9 @@ public sealed class PersistentStore
 
     /// <summary>The file actually replaced: <see cref="FilePath"/>, or where its symbolic links lead.</summary>
     public string TargetPath { get; private set; }
+
+    /// <summary>The game's own files beside the store (a level's ghost), kept only while this game holds the store's lock.</summary>
+    public StoreSideFiles SideFiles { get; }
 
     /// <summary>Why this store lives in memory only and never touches its file; null while it saves.</summary>
     public string? Unsaved { get; private set; }

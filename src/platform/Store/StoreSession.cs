@@ -28,6 +28,7 @@ public sealed class StoreSession : IDisposable
         this.heldIdentity = heldIdentity;
         // Every save makes the store a new file: that one is locked too, so a hard link made to it is caught.
         if (store.Unsaved == null) store.Written = () => FollowWrite(lockFolder, log);
+        store.SideFiles.LockHeld = held != null;
     }
 
     private void FollowWrite(string lockFolder, Log log)
@@ -125,6 +126,7 @@ public sealed class StoreSession : IDisposable
         if (finished) return null;
         // A background write still under way finishes before another game may take the store.
         Store.Save();
+        Store.SideFiles.LockHeld = false;
         lock (identityGate)
         {
             finished = true;

@@ -20,10 +20,10 @@ public sealed class PanelWorld : IDisposable
 {
     public const string P = "Canvas/Desktop settings/";
 
-    // The panel is centred on the 1280 x 720 canvas: rows 60 high from y 510 down; the sliders
+    // The panel is centred on the 1280 x 720 canvas: rows 50 high from y 510 down; the sliders
     // span x 610 to 820, the switches, left-aligned with them, have their centres at x 670.
     public const float SliderLeft = 610, SliderWidth = 210, SwitchX = 670;
-    public static float RowY(int row) => 480 - 60 * row;
+    public static float RowY(int row) => 485 - 50 * row;
 
     private readonly string temp = Path.Combine(Path.GetTempPath(), "redline-panel-tests-" + Guid.NewGuid().ToString("N"));
 
@@ -115,15 +115,15 @@ public class DesktopSettingsPanelTests
     [Fact]
     public void The_panel_shows_the_stored_settings_when_it_opens()
     {
-        using var w = new PanelWorld("""{"music_volume": 0.8, "sound_volume": 0.35, "captions": false, "reduced_motion": true, "fullscreen": true}""");
+        using var w = new PanelWorld("""{"music_volume": 0.8, "sound_volume": 0.35, "captions": false, "reduced_motion": true, "fullscreen": true, "ghost": false}""");
 
         Assert.Equal(0.8f, w.Get<UISlider>(PanelWorld.P + "Music volume/Slider").value, 4);
         Assert.Equal(0.35f, w.Get<UISlider>(PanelWorld.P + "Sound volume/Slider").value, 4);
         Assert.Equal(("80%", "35%"), (w.Text("Music volume/Percent"), w.Text("Sound volume/Percent")));
-        Assert.Equal(("On", "Off", "On"), (w.Text("Full screen/Switch"), w.Text("Captions/Switch"), w.Text("Reduced motion/Switch")));
+        Assert.Equal(("On", "Off", "On", "Off"), (w.Text("Full screen/Switch"), w.Text("Captions/Switch"), w.Text("Reduced motion/Switch"), w.Text("Ghost/Switch")));
         Assert.Equal(w.Panel.off_color, w.Get<UIImage>(PanelWorld.P + "Captions/Switch").color);
         Assert.Equal(w.Panel.on_color, w.Get<UIImage>(PanelWorld.P + "Reduced motion/Switch").color);
-        string[] rows = ["Music volume", "Sound volume", "Full screen", "Captions", "Reduced motion"];
+        string[] rows = ["Music volume", "Sound volume", "Full screen", "Captions", "Reduced motion", "Ghost"];
         Assert.Equal(rows, rows.Select(row => w.Text(row + "/Label")));
         Assert.Empty(w.Log.Lines);
     }
@@ -136,6 +136,7 @@ public class DesktopSettingsPanelTests
         { "full screen", "fullscreen", "true", "On" },
         { "captions", "captions", "false", "Off" },
         { "reduced motion", "reduced_motion", "true", "On" },
+        { "ghost", "ghost", "false", "Off" },
     };
 
     [Theory]
@@ -156,9 +157,9 @@ public class DesktopSettingsPanelTests
                 textPath = "Sound volume/Percent";
                 break;
             default:
-                int row = control switch { "full screen" => 2, "captions" => 3, _ => 4 };
+                int row = control switch { "full screen" => 2, "captions" => 3, "reduced motion" => 4, _ => 5 };
                 w.Tap(PanelWorld.SwitchX, PanelWorld.RowY(row));
-                textPath = (control == "full screen" ? "Full screen" : control == "captions" ? "Captions" : "Reduced motion") + "/Switch";
+                textPath = control switch { "full screen" => "Full screen", "captions" => "Captions", "reduced motion" => "Reduced motion", _ => "Ghost" } + "/Switch";
                 break;
         }
         w.Step(30);
@@ -172,8 +173,9 @@ public class DesktopSettingsPanelTests
         {
             ["music_volume"] = now.MusicVolume.ToString("0.###"), ["sound_volume"] = now.SoundVolume.ToString("0.###"),
             ["fullscreen"] = now.Fullscreen ? "true" : "false", ["captions"] = now.Captions ? "true" : "false", ["reduced_motion"] = now.ReducedMotion ? "true" : "false",
+            ["ghost"] = now.Ghost ? "true" : "false",
         };
-        var defaults = new Dictionary<string, string> { ["music_volume"] = "1", ["sound_volume"] = "1", ["fullscreen"] = "false", ["captions"] = "true", ["reduced_motion"] = "false" };
+        var defaults = new Dictionary<string, string> { ["music_volume"] = "1", ["sound_volume"] = "1", ["fullscreen"] = "false", ["captions"] = "true", ["reduced_motion"] = "false", ["ghost"] = "true" };
         foreach (var (k, v) in defaults)
         {
             Assert.Equal(k == key ? value : v, inMemory[k]);
@@ -192,8 +194,8 @@ public class DesktopSettingsPanelTests
         var sound = w.Get<UISlider>(PanelWorld.P + "Sound volume/Slider");
         Assert.Equal(w.Get<UIButton>("Canvas/Close"), w.Engine.UI.Focused);
 
-        // Up from the close button: reduced motion, captions, full screen, then the sound slider.
-        foreach (var _ in Enumerable.Range(0, 4)) w.Press(InputKey.Up);
+        // Up from the close button: the ghost, reduced motion, captions, full screen, then the sound slider.
+        foreach (var _ in Enumerable.Range(0, 5)) w.Press(InputKey.Up);
         Assert.Same(sound, w.Engine.UI.FocusedControl);
         w.Press(InputKey.Left);
         w.Press(InputKey.Left);

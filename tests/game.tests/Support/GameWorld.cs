@@ -17,13 +17,22 @@ namespace RedlineLaps.Game.Tests.Support;
 public sealed class GameWorld : IDisposable
 {
     private readonly string tempRoot;
+    private readonly StoreSession? session;
 
     private GameWorld(string contentRoot, string tempRoot, Action<PersistentStore>? seedStore, int seed, IEnumerable<Type>? gameComponents = null, DesktopSettings? settings = null, Func<DateTime>? clock = null,
-        bool reverseContentOrder = false)
+        bool reverseContentOrder = false, bool lockedStore = false)
     {
         this.tempRoot = tempRoot;
         Log = new Log();
-        Store = new PersistentStore(Path.Combine(tempRoot, "store.json"), Log);
+        var storePath = Path.Combine(tempRoot, "store.json");
+        if (lockedStore)
+        {
+            // As the program holds it: the store's lock, and its identity's in a state folder of the test's own.
+            session = StoreSession.Open(storePath, Log, name => name == "XDG_STATE_HOME" ? Path.Combine(tempRoot, "state") : null).Session
+                ?? throw new InvalidOperationException("the test's store could not be opened");
+            Store = session.Store;
+        }
+        else Store = new PersistentStore(storePath, Log);
         seedStore?.Invoke(Store);
         var registry = ComponentRegistry.For(typeof(GameAssembly).Assembly);
         foreach (var t in gameComponents ?? []) registry.Add(t);
@@ -44,6 +53,9 @@ public sealed class GameWorld : IDisposable
 
     public Engine Engine { get; }
     public PersistentStore Store { get; }
+
+    /// <summary>The temporary folder of the world's store (and of its settings, when it has them).</summary>
+    public string Folder => tempRoot;
     public Log Log { get; }
 
     /// <summary>The game's own content folder, found above the test's folder.</summary>
@@ -82,28 +94,45 @@ public sealed class GameWorld : IDisposable
     /// ad settings hold and cards and reels come up as they do for a player. <paramref name="clock"/> stands for the device's local date and time.
     /// With <paramref name="reverseContentOrder"/> the frame's walk takes the scene's components in reverse load order (see <see cref="EngineOptions.ReverseContentOrder"/>).
     /// </remarks>
+    /// <para>With <paramref name="lockedStore"/> the store is opened as the program opens it, its lock held for the world's life;
+    /// <paramref name="settings"/> gives the world desktop settings of its own, in its temporary folder.</para>
     public static GameWorld OnScene(string scene, Action<PersistentStore>? seedStore = null, int seed = 1, LevelStart start = LevelStart.Riding, bool houseAds = false,
-        Func<DateTime>? clock = null, bool reverseContentOrder = false)
+        Func<DateTime>? clock = null, bool lockedStore = false, Action<DesktopSettings>? settings = null, bool reverseContentOrder = false)
     {
-        var w = new GameWorld(RealContent, NewTemp(), seedStore, seed, null, null, clock, reverseContentOrder);
+        var temp = NewTemp();
+        var w = new GameWorld(RealContent, temp, seedStore, seed, null, SettingsIn(temp, settings), clock, reverseContentOrder, lockedStore);
         if (!houseAds) w.Engine.Ads.Use(w.Engine.Ads.Settings.WithFill(RedlineLaps.Platform.Ads.AdFill.Never));
+        w.Begin(scene, start);
+        return w;
+    }
+
+    /// <summary>Loads the scene again in this world, on the same store, opened as <see cref="OnScene"/> opens it.</summary>
+    public void Begin(string scene, LevelStart start = LevelStart.Riding)
+    {
         if (start != LevelStart.FirstRun)
         {
-            handle_intro_and_play.set_ist_time(w.Engine, false);
-            if (!w.Store.HasKey(persistent_keys.play_help)) w.Store.SetInt(persistent_keys.play_help, 1);
+            handle_intro_and_play.set_ist_time(Engine, false);
+            if (!Store.HasKey(persistent_keys.play_help)) Store.SetInt(persistent_keys.play_help, 1);
         }
-        w.Engine.Scenes.LoadNow(scene);
+        Engine.Scenes.LoadNow(scene);
         // Armed as the first frame's calls run, after the start sequence has made the collider solid,
         // and the play screen up at once rather than at the countdown's end.
         // The play screen first: arming the contacts takes the health bar off it.
         if (start == LevelStart.Riding)
         {
-            foreach (var c in w.Engine.Components)
+            foreach (var c in Engine.Components)
                 if (c is handle_canvas_while_playing screens) screens.Invoke(nameof(handle_canvas_while_playing.activate_play_mode), 0f);
-            foreach (var c in w.Engine.Components)
+            foreach (var c in Engine.Components)
                 if (c is random_anim_at_start s) s.Invoke(nameof(random_anim_at_start.can_collide), 0f);
         }
-        return w;
+    }
+
+    private static DesktopSettings? SettingsIn(string temp, Action<DesktopSettings>? settings)
+    {
+        if (settings == null) return null;
+        var desktop = new DesktopSettings(Path.Combine(temp, "config", DesktopSettings.FileName), new Log());
+        settings(desktop);
+        return desktop;
     }
 
     /// <summary>
@@ -136,13 +165,7 @@ public sealed class GameWorld : IDisposable
         File.WriteAllText(Path.Combine(content, "scenes", sceneName + ".json"), json);
         foreach (var (name, other) in otherScenes ?? new Dictionary<string, string>())
             File.WriteAllText(Path.Combine(content, "scenes", name + ".json"), other);
-        DesktopSettings? desktop = null;
-        if (settings != null)
-        {
-            desktop = new DesktopSettings(Path.Combine(temp, "config", DesktopSettings.FileName), new Log());
-            settings(desktop);
-        }
-        var w = new GameWorld(content, temp, seedStore, seed, gameComponents, desktop, clock, reverseContentOrder);
+        var w = new GameWorld(content, temp, seedStore, seed, gameComponents, SettingsIn(temp, settings), clock, reverseContentOrder);
         w.Engine.Scenes.LoadNow(sceneName);
         return w;
     }
@@ -217,6 +240,7 @@ public sealed class GameWorld : IDisposable
 
     public void Dispose()
     {
+        session?.Finish();
         Log.Dispose();
         try { Directory.Delete(tempRoot, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

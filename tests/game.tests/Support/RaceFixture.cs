@@ -13,9 +13,13 @@ public static class RaceFixture
         s.SetInt(persistent_keys.play_help_slow_motion, 1);
     }
 
-    public static GameWorld Level1Race(Action<PersistentStore>? seed = null, int worldSeed = 3)
+    public static GameWorld Level1Race(Action<PersistentStore>? seed = null, int worldSeed = 3) =>
+        Ready(GameWorld.OnScene("Level_1", s => { TutorialsSeen(s); seed?.Invoke(s); }, worldSeed));
+
+    /// <summary>Makes the loaded level's ride such a race.</summary>
+    public static GameWorld Ready(GameWorld w)
     {
-        var w = GameWorld.OnScene("Level_1", s => { TutorialsSeen(s); seed?.Invoke(s); }, worldSeed).ThroughEverything();
+        w.ThroughEverything();
         w.Get<fueling>("Player Mover").fuel_consuption = 0;
         w.Object("Player Mover/Bike").AddComponent(new autopilot());
         return w;

@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace RedlineLaps.Platform.Rendering.Png;
 
 /// <summary>The CRC-32 of PNG chunks (polynomial 0xEDB88320, reflected).</summary>
-internal static class Crc32
+public static class Crc32
 {
     // Eight tables, to take eight bytes a step: every picture's CRCs are checked at each load.
     private static readonly uint[] Table = BuildTable();
