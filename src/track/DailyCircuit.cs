@@ -19,6 +19,9 @@ public sealed class DailyCircuit
     /// <summary>The lap's waypoints: above the first level's 220, which the rig places objects by.</summary>
     public const int MinWaypoints = 232, MaxWaypoints = 296;
 
+    /// <summary>The lap that the straights are drawn to come near, before the fit straights close it.</summary>
+    private const double MiddleLap = (MinWaypoints + MaxWaypoints) / 2.0 * Spacing;
+
     public const int MinBends = 5, MaxBends = 9, MaxLefts = 3;
     public const int MinBendAngle = 45, MaxBendAngle = 150;
     public const int MinRadius = 110, MaxRadius = 420, MinHairpinRadius = 140, MaxHairpinRadius = 220;
@@ -52,6 +55,8 @@ public sealed class DailyCircuit
     public JsonObject Track { get; }
 
     public TrackDescription Description { get; }
+
+    /// <summary>The lap laid out: its waypoints and pieces (laid out before the look was put on, which does not move them).</summary>
     public TrackLayout Layout { get; }
     internal DailyLook Look { get; }
     public string LookName => Look.Name;
@@ -79,22 +84,22 @@ public sealed class DailyCircuit
         var rng = new RandomSource(SeedOf(date));
         for (int attempt = 0; attempt < MaxAttempts; attempt++)
         {
-            var track = Candidate(rng, SeedOf(date));
-            if (Accept(track, laneUsers) is not { } ok) continue;
+            var (track, across) = Candidate(rng, SeedOf(date));
+            if (Close(track, across, rng, laneUsers) is not { } layout) continue;
             var look = DailyLook.Five[rng.Range(0, DailyLook.Five.Count)];
             track["scenery"] = JsonNode.Parse(look.Scenery);
             if (look.Colours != null) track["colours"] = JsonNode.Parse(look.Colours);
-            var description = TrackDescription.Parse(track.ToJsonString());
-            return new DailyCircuit(date, attempt, track, description, TrackLayout.Build(description), look, DailyNumbers.Between(rng.Value));
+            return new DailyCircuit(date, attempt, track, TrackDescription.Parse(track.ToJsonString()), layout, look, DailyNumbers.Between(rng.Value));
         }
         throw new InvalidOperationException($"no daily circuit for {DateText(date)} in {MaxAttempts} draws");
     }
 
     /// <summary>
-    /// A lap of straights and bends: it opens on a straight heading +z from the line and ends on
-    /// one into it, which is solved with a straight running across it so that the lap closes.
+    /// A lap of straights and bends, not yet closed: it opens on a straight heading +z from the line
+    /// and ends on one into it. With it, the straights between, those most across the last first:
+    /// the candidates to be solved with the last one so that the lap closes.
     /// </summary>
-    private static JsonObject Candidate(RandomSource rng, int seed)
+    private static (JsonObject Track, List<int> Across) Candidate(RandomSource rng, int seed)
     {
         int bends = rng.Range(MinBends, MaxBends + 1);
         int lefts = rng.Range(1, Math.Min(MaxLefts, bends - 3) + 1);
@@ -103,7 +108,7 @@ public sealed class DailyCircuit
         // The rights make up a full turn and undo the lefts, in steps of 15 degrees.
         int rights = bends - lefts, turn = 360 - angles.Sum(), rightAngles = rights * MinBendAngle;
         var right = Enumerable.Repeat(MinBendAngle, rights).ToList();
-        if (turn < rightAngles || turn > rights * MaxBendAngle) return [];
+        if (turn < rightAngles || turn > rights * MaxBendAngle) return ([], []);
         for (int left = turn - rightAngles; left > 0; left -= 15)
         {
             int k;
@@ -118,26 +123,31 @@ public sealed class DailyCircuit
             (angles[i], angles[j]) = (angles[j], angles[i]);
         }
 
-        var segments = new JsonArray { Straight(rng.Range(MinOpening / 25, MaxOpening / 25 + 1) * 25, false) };
-        double heading = 0, bestAcross = -1;
-        int acrossAt = -1;
+        var radii = angles.Select(a => Math.Abs(a) > 90
+            ? rng.Range(MinHairpinRadius / 10, MaxHairpinRadius / 10 + 1) * 10
+            : rng.Range(MinRadius / 10, MaxRadius / 10 + 1) * 10).ToList();
+        // The straights share what the bends leave of a lap of the middle length, so that few draws miss it.
+        const int opening = (MinOpening + MaxOpening) / 2;
+        double arcs = angles.Select((a, i) => Math.Abs(a) * Math.PI / 180 * radii[i]).Sum();
+        double mean = Math.Clamp((MiddleLap - arcs - opening) / angles.Count, MinStraight, MaxStraight);
+        int StraightLength() => Math.Clamp((int)Math.Round(mean * rng.Range(0.55f, 1.45f) / 25) * 25, MinStraight, MaxStraight);
+
+        var segments = new JsonArray { Straight(opening) };
+        var across = new List<(int At, double Sine)>();
+        double heading = 0;
         for (int b = 0; b < angles.Count; b++)
         {
             int a = angles[b];
-            int radius = Math.Abs(a) > 90
-                ? rng.Range(MinHairpinRadius / 10, MaxHairpinRadius / 10 + 1) * 10
-                : rng.Range(MinRadius / 10, MaxRadius / 10 + 1) * 10;
-            segments.Add(new JsonObject { [a > 0 ? "right" : "left"] = Math.Abs(a), ["radius"] = radius });
+            segments.Add(new JsonObject { [a > 0 ? "right" : "left"] = Math.Abs(a), ["radius"] = radii[b] });
             heading += a;
             if (b == angles.Count - 1) break;
-            // The fit straight that closes the lap with the last one is the one most across it (+z).
-            double across = Math.Abs(Math.Sin(heading * Math.PI / 180));
-            if (across > bestAcross + 1e-9) (bestAcross, acrossAt) = (across, segments.Count);
-            segments.Add(Straight(rng.Range(MinStraight / 25, MaxStraight / 25 + 1) * 25, false));
+            double sine = Math.Abs(Math.Sin(heading * Math.PI / 180));
+            // Near parallel to the last straight, a pair cannot close the lap.
+            if (sine > 0.25) across.Add((segments.Count, sine));
+            segments.Add(Straight(StraightLength()));
         }
-        segments.Add(Straight(rng.Range(MinStraight / 25, MaxStraight / 25 + 1) * 25, true));
-        segments[acrossAt]!["fit"] = true;
-        return new JsonObject
+        segments.Add(Straight(StraightLength()));
+        var track = new JsonObject
         {
             ["waypoint_spacing"] = Spacing,
             ["lane_offset"] = LaneOffset,
@@ -145,19 +155,52 @@ public sealed class DailyCircuit
             ["seed"] = seed,
             ["segments"] = segments,
         };
+        return (track, across.OrderByDescending(x => x.Sine).ThenBy(x => x.At).Select(x => x.At).ToList());
     }
 
-    private static JsonObject Straight(int length, bool fit) => fit ? new JsonObject { ["straight"] = length, ["fit"] = true } : new JsonObject { ["straight"] = length };
+    private static JsonObject Straight(int length) => new() { ["straight"] = length };
 
-    /// <summary>The candidate's layout when it makes a circuit the rig can ride, else null.</summary>
-    private static TrackLayout? Accept(JsonObject track, IReadOnlySet<int> laneUsers)
+    /// <summary>
+    /// Marks the last straight and the first of <paramref name="across"/> with which it closes the lap
+    /// into a circuit the rig can ride as the fit pair, and says whether there was one.
+    /// </summary>
+    private static TrackLayout? Close(JsonObject track, List<int> across, RandomSource rng, IReadOnlySet<int> laneUsers)
     {
         if (track.Count == 0) return null;
-        TrackDescription d;
-        try { d = TrackDescription.Parse(track.ToJsonString()); }
+        var segments = (JsonArray)track["segments"]!;
+        segments[^1]!["fit"] = true;
+        foreach (int at in across)
+        {
+            segments[at]!["fit"] = true;
+            // The opening and the last straight run on one line through the lap line, so what the two
+            // come to is the same however it is shared: solved with the opening at its least, then shared.
+            segments[0]!["straight"] = TrackLimits.MinStraight;
+            if (Solved(track) is { } d && d.Segments[at].Length >= MinOtherFit
+                && (int)(d.Segments[^1].Length + TrackLimits.MinStraight) is var line && line >= MinOpening + MinLastStraight)
+            {
+                int most = Math.Min(MaxOpening, line - (int)MinLastStraight);
+                segments[0]!["straight"] = rng.Range(MinOpening / 25, most / 25 + 1) * 25;
+                if (Rideable(track, laneUsers) is { } layout) return layout;
+            }
+            segments[at]!.AsObject().Remove("fit");
+        }
+        return null;
+    }
+
+    private static TrackDescription? Solved(JsonObject track)
+    {
+        try { return TrackDescription.Parse(track.ToJsonString()); }
         catch (FormatException) { return null; }
-        var fits = d.Segments.Select((s, i) => (s, i)).Where(x => x.s.Fit).ToList();
-        if (d.Segments[^1].Length < MinLastStraight || fits.Any(f => f.s.Length < MinOtherFit || f.s.Length > TrackLimits.MaxStraight)) return null;
+    }
+
+    /// <summary>The lap's layout when it makes a circuit the rig can ride, else null.</summary>
+    private static TrackLayout? Rideable(JsonObject track, IReadOnlySet<int> laneUsers)
+    {
+        if (Solved(track) is not { } d) return null;
+        if (d.Segments[^1].Length < MinLastStraight || d.Segments.Any(s => s.Fit && (s.Length < MinOtherFit || s.Length > TrackLimits.MaxStraight))) return null;
+        // The lap's waypoints are its length over the spacing: a lap out of range is known before it is laid out.
+        double lap = d.Segments.Sum(x => (double)x.Length);
+        if (lap < MinWaypoints * Spacing || lap > MaxWaypoints * Spacing - Spacing) return null;
         var layout = TrackLayout.Build(d);
         if (layout.Waypoints.Count is < MinWaypoints or > MaxWaypoints) return null;
         // Coarse steps are enough for a lap of sweeping bends, and keep a draw cheap.
