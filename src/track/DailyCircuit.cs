@@ -35,32 +35,23 @@ public sealed class DailyCircuit
 
     private static readonly int[] LeftAngles = [30, 45, 60, 90];
 
-    private DailyCircuit(DateOnly date, int attempt, JsonObject track, TrackDescription description, TrackLayout layout, DailyLook look, DailyNumbers numbers)
-    {
-        Date = date;
-        Attempt = attempt;
-        Track = track;
-        Description = description;
-        Layout = layout;
-        Look = look;
-        Numbers = numbers;
-    }
+    private DailyCircuit() { }
 
-    public DateOnly Date { get; }
+    public DateOnly Date { get; private init; }
 
     /// <summary>How many candidates the day drew before this one (0 for the first).</summary>
-    public int Attempt { get; }
+    public int Attempt { get; private init; }
 
     /// <summary>The track description as a scene's "track" key holds it.</summary>
-    public JsonObject Track { get; }
+    public JsonObject Track { get; private init; } = null!;
 
-    public TrackDescription Description { get; }
+    public TrackDescription Description { get; private init; } = null!;
 
     /// <summary>The lap laid out: its waypoints and pieces (laid out before the look was put on, which does not move them).</summary>
-    public TrackLayout Layout { get; }
-    internal DailyLook Look { get; }
+    public TrackLayout Layout { get; private init; } = null!;
+    internal DailyLook Look { get; private init; } = null!;
     public string LookName => Look.Name;
-    public DailyNumbers Numbers { get; }
+    public DailyNumbers Numbers { get; private init; } = null!;
 
     /// <summary>The date as the circuit's names carry it, 2028-02-29.</summary>
     public static string DateText(DateOnly date) => date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
@@ -89,7 +80,11 @@ public sealed class DailyCircuit
             var look = DailyLook.Five[rng.Range(0, DailyLook.Five.Count)];
             track["scenery"] = JsonNode.Parse(look.Scenery);
             if (look.Colours != null) track["colours"] = JsonNode.Parse(look.Colours);
-            return new DailyCircuit(date, attempt, track, TrackDescription.Parse(track.ToJsonString()), layout, look, DailyNumbers.Between(rng.Value));
+            return new DailyCircuit
+            {
+                Date = date, Attempt = attempt, Track = track, Description = TrackDescription.Parse(track.ToJsonString()),
+                Layout = layout, Look = look, Numbers = DailyNumbers.Between(rng.Value),
+            };
         }
         throw new InvalidOperationException($"no daily circuit for {DateText(date)} in {MaxAttempts} draws");
     }
