@@ -33,6 +33,10 @@ public sealed class CommandLine
     public bool NoIntro { get; private set; }
     public string? ShowAd { get; private set; }
     public double? AdFill { get; private set; }
+    public DateOnly? Date { get; private set; }
+
+    /// <summary>The dates <c>--date</c> takes: those the daily circuit is made for.</summary>
+    public static readonly DateOnly FirstDate = new(2000, 1, 1), LastDate = new(2199, 12, 31);
     public List<FrameCall> Calls { get; } = new();
     public bool Help { get; private set; }
 
@@ -70,6 +74,9 @@ public sealed class CommandLine
                              reel or banner, outside the game's own calls
           --ad-fill F        (developer) how much every house ad source fills: always,
                              never or a fraction from 0 to 1, whatever the settings say
+          --date YYYY-MM-DD  (developer) the calendar date the whole game reads (the
+                             daily circuit, the wheel's days), 2000-01-01 to
+                             2199-12-31; the time of day runs on from the real one
           --call FRAME:OBJECT:COMPONENT.MEMBER[=VALUE]
                              (developers) at that frame call a component's public
                              method, with VALUE as its one text argument, or set its
@@ -79,6 +86,17 @@ public sealed class CommandLine
         Controls: drag the mouse left or right (or the arrow keys, A and D) to change lanes,
         up or down (W, S) for boost and slow motion; Escape is back; F11 full screen.
         """;
+
+    /// <summary>
+    /// The engine's clock: the real one, or with <see cref="Date"/> the real one moved by whole days
+    /// to that date, so that the time of day runs on and midnight still turns the day.
+    /// </summary>
+    public Func<DateTime> Clock()
+    {
+        if (Date is not { } date) return () => DateTime.Now;
+        var shift = date.ToDateTime(TimeOnly.MinValue) - DateTime.Today;
+        return () => DateTime.Now + shift;
+    }
 
     /// <summary>Parses the arguments; throws <see cref="UsageException"/> for an unknown option or a bad value.</summary>
     public static CommandLine Parse(string[] args)
@@ -151,6 +169,12 @@ public sealed class CommandLine
                             ? share
                             : throw new UsageException($"--ad-fill takes always, never or a fraction from 0 to 1, not '{fill}'"),
                     };
+                    break;
+                case "--date":
+                    var day = Value();
+                    c.Date = DateOnly.TryParseExact(day, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) && date >= FirstDate && date <= LastDate
+                        ? date
+                        : throw new UsageException($"--date takes a calendar date YYYY-MM-DD from {FirstDate:yyyy-MM-dd} to {LastDate:yyyy-MM-dd}, not '{day}'");
                     break;
                 case "--call":
                     var call = Value();

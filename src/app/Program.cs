@@ -80,6 +80,7 @@ static int Ride(CommandLine cl, PathOptions paths)
         Registry = ComponentRegistry.For(typeof(RedlineLaps.Game.GameAssembly).Assembly),
         Expanders = [new RedlineLaps.Track.TrackExpander()],
         Seed = seed,
+        Clock = cl.Clock(),
     });
     if (script != null) engine.Input.EnqueueAll(script.Events);
 

@@ -36,18 +36,16 @@ public sealed class LevelSitePlan
     public IReadOnlyList<JsonObject> Changes { get; }
 
     /// <summary>The plan of a composed scene's text; a scene without the parts it places is refused.</summary>
-    public static LevelSitePlan For(string composedSceneText)
-    {
-        var layout = TrackLayout.Build(TrackDescription.Parse(composedSceneText));
-        var scene = JsonNode.Parse(composedSceneText) as JsonObject ?? throw new FormatException("a scene is a JSON object");
-        var objects = Walk(scene["objects"] as JsonArray, "").ToList();
+    public static LevelSitePlan For(string composedSceneText) =>
+        For(JsonNode.Parse(composedSceneText) as JsonObject ?? throw new FormatException("a scene is a JSON object"));
 
-        var avoid = new HashSet<int>();
-        foreach (var (path, o) in objects)
-            if (LaneUsers.Any(r => path.StartsWith(r + "/", StringComparison.Ordinal)) && Component(o, Placed) is { } placed
-                && (string?)placed["path"] == PlayerPath && placed["waypoint"] is JsonValue at)
-                avoid.Add(at.GetValue<int>());
-        var sites = TrackSites.HurdleSites(layout, avoid);
+    /// <summary>The plan of a composed scene; its first track (depth first) is the lap.</summary>
+    public static LevelSitePlan For(JsonObject scene)
+    {
+        var objects = Walk(scene["objects"] as JsonArray, "").ToList();
+        var track = objects.Select(o => o.Object[TrackExpander.ContentKey]).FirstOrDefault(t => t != null) ?? throw new FormatException("the scene has no object with a \"track\"");
+        var layout = TrackLayout.Build(TrackDescription.Parse(track.ToJsonString()));
+        var sites = TrackSites.HurdleSites(layout, LaneUsersOf(objects));
         var waves = TrackSites.WavePoints(layout);
 
         var changes = new List<JsonObject>();
@@ -92,7 +90,20 @@ public sealed class LevelSitePlan
         return false;
     }
 
-    private static JsonObject Fields(string path, string component, JsonObject fields) =>
+    /// <summary>The waypoints of the player's path that the scene's fuel cans and stunt ramps stand on.</summary>
+    public static IReadOnlySet<int> LaneUsersOf(JsonObject scene) => LaneUsersOf(Walk(scene["objects"] as JsonArray, ""));
+
+    private static HashSet<int> LaneUsersOf(IEnumerable<(string Path, JsonObject Object)> objects)
+    {
+        var avoid = new HashSet<int>();
+        foreach (var (path, o) in objects)
+            if (LaneUsers.Any(r => path.StartsWith(r + "/", StringComparison.Ordinal)) && Component(o, Placed) is { } placed
+                && (string?)placed["path"] == PlayerPath && placed["waypoint"] is JsonValue at)
+                avoid.Add(at.GetValue<int>());
+        return avoid;
+    }
+
+    internal static JsonObject Fields(string path, string component, JsonObject fields) =>
         new() { ["object"] = path, ["component"] = component, ["fields"] = fields };
 
     private static JsonObject Keys(string path, GroundPose pose) => new()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using RedlineLaps.Platform.Content;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Rendering;
@@ -29,6 +30,12 @@ public sealed class TrackExpander : IObjectExpander
     // The last track built: a retry reloads the same description, and its layout and scenery
     // are the same every time, so they are built once (the meshes are never changed once built).
     private (string Description, TrackLayout Layout, List<TrackMesh> Scenery)? last;
+
+    /// <summary>A track of <c>{"daily": true}</c> becomes the circuit of the engine's date, with all that its scene names on it.</summary>
+    public void Shape(JsonObject scene, LoadContext ctx, Action<JsonObject> change)
+    {
+        if (DailyScene.DailyTrackPath(scene, ctx.File) is { } path) DailyScene.Shape(scene, DateOnly.FromDateTime(ctx.Engine.Device.Now), path, change);
+    }
 
     public void Expand(GameObject owner, JsonElement description, LoadContext ctx)
     {

@@ -129,23 +129,23 @@ public sealed class TrackLayout
     /// <summary>
     /// The smallest distance between two points of the centreline that are more than
     /// minSeparation apart along the lap: well under twice the road's width means the circuit
-    /// runs into itself.
+    /// runs into itself. Points are taken every <paramref name="step"/> units.
     /// </summary>
-    public float ClosestApproach(float minSeparation)
+    public float ClosestApproach(float minSeparation, float step = 4)
     {
-        int n = Math.Max(8, (int)(LapLength / 4));
+        int n = Math.Max(8, (int)(LapLength / step));
         var pts = new Vector2[n];
         for (int i = 0; i < n; i++)
         {
             var p = Sample(LapLength * i / n).Position;
             pts[i] = new Vector2(p.X, p.Z);
         }
-        float best = float.MaxValue, step = LapLength / n;
+        float best = float.MaxValue, taken = LapLength / n;
         for (int i = 0; i < n; i++)
         {
             for (int j = i + 1; j < n; j++)
             {
-                float along = (j - i) * step;
+                float along = (j - i) * taken;
                 if (MathF.Min(along, LapLength - along) <= minSeparation) continue;
                 best = MathF.Min(best, Vector2.Distance(pts[i], pts[j]));
             }

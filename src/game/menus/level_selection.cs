@@ -1,3 +1,4 @@
+using RedlineLaps.Game.Race;
 using RedlineLaps.Game.Ride;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.UI;
@@ -10,7 +11,8 @@ namespace RedlineLaps.Game.Menus;
 /// picture, a lock or a tap-to-continue hint, steps to the next and previous level, and play,
 /// which shows the loading panel, asks for an interstitial after 4 s and loads the level after 8 s.
 /// Level n is the scene "Level_n"; scene names are matched without regard to letter case, so the
-/// ride's "level_n" reaches the same scene.
+/// ride's "level_n" reaches the same scene. The entry <see cref="daily_level"/>, when there is one,
+/// is the circuit of the day instead: always open, its date and the day's best time shown, its own scene.
 /// </summary>
 [UpdatesAfter(typeof(model_selection))] // a back press that returns to the showroom is not taken again there in the same frame
 public sealed class level_selection : Component, IKeepsScreenClear
@@ -36,6 +38,11 @@ public sealed class level_selection : Component, IKeepsScreenClear
     public bool in_test_mode;
     public int total_level;
     public bool again;
+    /// <summary>The entry that is the circuit of the day (0: none), its scene, and where its date and the day's best time show.</summary>
+    public int daily_level;
+    public string daily_scene = "Daily";
+    public UIText? daily_date;
+    public UIText? daily_best;
 
     // The menu's first-visit flag as play found it, given back when the level cannot be loaded.
     private bool first_visit_before_play;
@@ -65,7 +72,20 @@ public sealed class level_selection : Component, IKeepsScreenClear
         for (int i = 0; i < objective.Count; i++) objective[i]?.SetActive(i == 0);
         ls = GetComponent<level_screen_fade_inout>();
         ls?.show_ist_level_img();
+        show_daily();
         again = true;
+    }
+
+    /// <summary>The daily entry's date and the best race of that date, from the engine's clock.</summary>
+    public void show_daily()
+    {
+        if (daily_level == 0) return;
+        var today = DateOnly.FromDateTime(Device.Now);
+        if (daily_date != null) daily_date.text = race_records.date_text(today);
+        if (daily_best != null)
+            daily_best.text = race_records.best_race_ms(Store, race_records.daily_name(today)) is { } best
+                ? "Best today " + NumberText.Clock(best)
+                : "No time yet today";
     }
 
     public void next_level()
@@ -94,6 +114,7 @@ public sealed class level_selection : Component, IKeepsScreenClear
         level_num += by;
         enable_disable_next_prev_level_btn();
         show_lock();
+        if (level_num == daily_level) show_daily();
         Invoke(nameof(invert_again), step_pause);
     }
 
@@ -105,7 +126,7 @@ public sealed class level_selection : Component, IKeepsScreenClear
 
     public void invert_again() => again = true;
 
-    private bool unlocked(int level) => persistent_keys.read(Store, persistent_keys.level(level)) != 0;
+    private bool unlocked(int level) => level == daily_level || persistent_keys.read(Store, persistent_keys.level(level)) != 0;
 
     public void show_lock()
     {
@@ -122,8 +143,8 @@ public sealed class level_selection : Component, IKeepsScreenClear
 
     public void play()
     {
-        // Only a stored 1 opens the level; the lock panel already says why nothing happens.
-        if (!in_test_mode && persistent_keys.read(Store, persistent_keys.level(level_num)) != 1) return;
+        // Only a stored 1 opens the level (the daily is always open); the lock panel already says why nothing happens.
+        if (!in_test_mode && level_num != daily_level && persistent_keys.read(Store, persistent_keys.level(level_num)) != 1) return;
         // The menu opens on the showroom when the player comes back from the ride.
         first_visit_before_play = menu_initializer.get_ist_time(Engine);
         menu_initializer.set_ist_time(Engine, false);
@@ -146,7 +167,7 @@ public sealed class level_selection : Component, IKeepsScreenClear
 
     public void loadlevelss()
     {
-        var scene = scene_of(level_num);
+        var scene = level_num == daily_level ? daily_scene : scene_of(level_num);
         if (Scenes.Resolve(scene) != null)
         {
             Scenes.Load(scene);

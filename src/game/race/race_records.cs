@@ -15,6 +15,11 @@ public static class race_records
 
     public static string lap_key(string name) => "best_lap_ms_" + name;
 
+    /// <summary>The name a daily circuit's records are kept under: its date's alone, so a new date starts a new record.</summary>
+    public static string daily_name(DateOnly date) => "Daily_" + date_text(date);
+
+    public static string date_text(DateOnly date) => date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+
     public static int? best_race_ms(PersistentStore store, string name) => valid(store.GetInt(race_key(name), 0));
 
     public static int? best_lap_ms(PersistentStore store, string name) => valid(store.GetInt(lap_key(name), 0));

@@ -271,8 +271,7 @@ public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
     public void level_complete()
     {
         show_headline(passed: true);
-        string unlock = unlock_key();
-        Store.SetInt(unlock, 1);
+        if (next_level_number() > 0) Store.SetInt(unlock_key(), 1);
         stocks.boost_motion.grant(Store, 1);
         stocks.slow_motion.grant(Store, 1);
         // The last level has no next one: the rule would name a scene that is not there.
@@ -347,11 +346,15 @@ public sealed class handle_canvas_while_playing : Component, IKeepsScreenClear
         leave(level_prefix + next, set_intro: true);
     }
 
-    /// <summary>The next level's number: the running scene's last character code minus 47 (its final digit plus 1).</summary>
+    /// <summary>
+    /// The next level's number: the running scene's last character code minus 47 (its final digit
+    /// plus 1); 0, which no level is, for a scene not ending in a digit (the daily circuit), which unlocks nothing.
+    /// </summary>
     public int next_level_number()
     {
         var name = Scenes.ActiveSceneName;
-        return name.Length == 0 ? 1 : name[^1] - 47;
+        if (name.Length == 0) return 1;
+        return char.IsAsciiDigit(name[^1]) ? name[^1] - 47 : 0;
     }
 
     public string unlock_key() => level_prefix + next_level_number();

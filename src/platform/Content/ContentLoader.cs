@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using RedlineLaps.Platform.Core;
 using RedlineLaps.Platform.Files;
 
@@ -45,6 +46,7 @@ public sealed class ContentLoader
         var composed = SceneVariant.Compose(doc.RootElement, file, BaseScene, Parse);
         if (composed != null)
         {
+            Shape(composed, file);
             doc.Dispose();
             doc = JsonDocument.Parse(composed.Text);
         }
@@ -52,6 +54,26 @@ public sealed class ContentLoader
         catch (ContentException e) when (composed != null && e.File == file)
         {
             throw composed.Attributed(e);
+        }
+    }
+
+    private void Shape(ComposedScene composed, string file)
+    {
+        var ctx = new LoadContext(engine, file, null);
+        int made = 0;
+        foreach (var x in expanders)
+        {
+            void Change(JsonObject change)
+            {
+                using var parsed = JsonDocument.Parse(change.ToJsonString());
+                SceneVariant.Apply(composed.Scene, parsed.RootElement, file, $"{x.Key}.changes[{made++}]", composed.Origins);
+            }
+            try { x.Shape(composed.Scene, ctx, Change); }
+            catch (ContentException) { throw; }
+            catch (Exception ex) when (ex is FormatException or InvalidOperationException or ArgumentException)
+            {
+                throw new ContentException(file, "", x.Key, ex.Message, ex);
+            }
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using RedlineLaps.Platform.Core;
 
 namespace RedlineLaps.Platform.Content;
@@ -24,4 +25,12 @@ public interface IObjectExpander
     /// While <see cref="ContentLoader.Checking"/>, the objects built are only checked and dropped.
     /// </summary>
     void Expand(GameObject owner, JsonElement description, LoadContext ctx);
+
+    /// <summary>
+    /// Rewrites a scene written against another once its bases are folded in, before any object is
+    /// built: for content worked out at load from the scene itself (a circuit made from the date, and
+    /// what the rig names on its lap). <paramref name="change"/> applies a change as a "set" entry does;
+    /// a fault is a <see cref="ContentException"/>. Nothing by default.
+    /// </summary>
+    void Shape(JsonObject scene, LoadContext ctx, Action<JsonObject> change) { }
 }

@@ -85,7 +85,7 @@ internal static class SceneVariant
         return composed;
     }
 
-    private static void Apply(JsonObject scene, JsonElement change, string file, string at, SceneOrigins origins)
+    internal static void Apply(JsonObject scene, JsonElement change, string file, string at, SceneOrigins origins)
     {
         if (change.ValueKind != JsonValueKind.Object) throw new ContentException(file, "", at, "a change is {\"object\", \"component\", \"fields\"} or {\"object\", \"keys\"}");
         foreach (var p in change.EnumerateObject())

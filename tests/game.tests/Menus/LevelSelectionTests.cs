@@ -12,7 +12,7 @@ public class LevelSelectionTests
 {
     private const string Plain = """{"objects": [{"name": "Here"}]}""";
 
-    private static string Menu(int totalLevel, int entries, bool testMode, bool ads)
+    private static string Menu(int totalLevel, int entries, bool testMode, bool ads, string daily = "")
     {
         var labels = string.Join(", ", Enumerable.Range(1, entries).Select(i => $$"""{"name": "Label {{i}}"}"""));
         var goals = string.Join(", ", Enumerable.Range(1, entries).Select(i => $$"""{"name": "Goals {{i}}"}"""));
@@ -32,7 +32,7 @@ public class LevelSelectionTests
                 {"type": "level_selection", "level_selection_cat": "Controls", "loading_cat": "Loading", "prev_bg": "Showroom",
                  "next_level_btn": "Controls/Next", "prev_level_btn": "Controls/Prev", "lock_panel": "Controls/Lock",
                  "tap_to_continue": "Controls/Tap", "lev_num": [{{labelRefs}}], "objective": [{{goalRefs}}],
-                 "total_level": {{totalLevel}}, "in_test_mode": {{(testMode ? "true" : "false")}}}]}
+                 "total_level": {{totalLevel}}, "in_test_mode": {{(testMode ? "true" : "false")}}{{daily}}}]}
             ]}
             """;
     }
@@ -111,6 +111,51 @@ public class LevelSelectionTests
         Assert.Equal(0, s.ls.sp_num);
         StepLevel(w, -1);
         Assert.Equal(1, s.level_num);
+    }
+
+    // The third entry is the daily circuit, its date and best time in texts of its goals.
+    private static GameWorld OpenWithDaily(DateTime now, Action<PersistentStore>? store = null)
+    {
+        const string daily = """
+            , "daily_level": 3, "daily_scene": "Daily", "daily_date": "Controls/Goals 3/Date", "daily_best": "Controls/Goals 3/Best"
+            """;
+        var menu = Menu(3, 3, testMode: false, ads: true, daily)
+            .Replace("""{"name": "Goals 3"}""", """{"name": "Goals 3", "children": [{"name": "Date", "components": [{"type": "UIText"}]}, {"name": "Best", "components": [{"type": "UIText"}]}]}""");
+        var w = GameWorld.OnFixture(menu, store, sceneName: "menu", clock: () => now,
+            otherScenes: new Dictionary<string, string> { ["Level_1"] = Plain, ["Level_2"] = Plain, ["Level_3"] = Plain, ["Daily"] = Plain });
+        w.Step();
+        return w;
+    }
+
+    [Fact]
+    public void The_daily_entry_is_open_whatever_the_unlocks_shows_the_days_best_and_plays_its_own_scene()
+    {
+        using var w = OpenWithDaily(new DateTime(2028, 2, 29, 23, 0, 0), st =>
+        {
+            st.SetInt("best_race_ms_Daily_2028-02-28", 170000);
+            st.SetInt("best_race_ms_Daily_2028-02-29", 183456);
+        });
+        StepLevel(w, +1);
+        Assert.Equal((true, false), (Shown(w, "Controls/Lock"), Shown(w, "Controls/Tap")));
+        StepLevel(w, +1);
+        Assert.Equal(["Label 3", "Goals 3"], ShownEntries(w));
+        Assert.Equal((false, true), (Shown(w, "Controls/Lock"), Shown(w, "Controls/Tap")));
+        Assert.Equal("2028-02-29", w.Get<RedlineLaps.Platform.UI.UIText>("Controls/Goals 3/Date").text);
+        Assert.Equal("Best today 3:03.45", w.Get<RedlineLaps.Platform.UI.UIText>("Controls/Goals 3/Best").text);
+        Assert.Equal(0, w.Store.GetInt("level_3", 0));
+        Screen(w).play();
+        Assert.True(w.StepUntil(() => w.Engine.Scenes.ActiveSceneName != "menu", 60 * 10));
+        Assert.Equal("Daily", w.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void A_new_date_on_the_daily_entry_has_no_time_yet()
+    {
+        using var w = OpenWithDaily(new DateTime(2028, 3, 1, 0, 0, 5), st => st.SetInt("best_race_ms_Daily_2028-02-29", 183456));
+        StepLevel(w, +1);
+        StepLevel(w, +1);
+        Assert.Equal("2028-03-01", w.Get<RedlineLaps.Platform.UI.UIText>("Controls/Goals 3/Date").text);
+        Assert.Equal("No time yet today", w.Get<RedlineLaps.Platform.UI.UIText>("Controls/Goals 3/Best").text);
     }
 
     [Fact]

@@ -262,20 +262,31 @@ public class MenuSceneTests
         using var w = Menu();
         var levels = w.Get<level_selection>(Levels);
         var fade = w.Get<level_screen_fade_inout>(Levels);
-        Assert.Equal(5, levels.total_level);
+        // Five levels and the daily circuit after them.
+        Assert.Equal(6, levels.total_level);
+        Assert.Equal(6, levels.daily_level);
         Assert.True(levels.lev_num.Count >= levels.total_level && levels.objective.Count >= levels.total_level && fade.sp.Count >= levels.total_level);
         Assert.Equal(fade.sp.Count, fade.sp.Distinct().Count());
         for (int i = 0; i < levels.total_level; i++)
+        {
+            var picture = PngPixels.Read(Path.Combine(GameWorld.RealContent, "textures", fade.sp[i].Name + ".png"));
+            Assert.Equal(16f / 9f, picture.Width / (float)picture.Height, 0.01f);
+        }
+        Assert.Equal("DAILY CIRCUIT", levels.lev_num[levels.daily_level - 1].GetComponent<UIText>()!.text);
+        Assert.Equal("Daily", levels.daily_scene);
+        Assert.NotNull(w.Engine.Scenes.Resolve(levels.daily_scene));
+        Assert.Same(levels.objective[levels.daily_level - 1], levels.daily_date!.GameObject.Parent);
+        Assert.Same(levels.objective[levels.daily_level - 1], levels.daily_best!.GameObject.Parent);
+        int numbered = levels.daily_level - 1;
+        for (int i = 0; i < numbered; i++)
         {
             Assert.Equal($"Level {i + 1}", levels.lev_num[i].GetComponent<UIText>()!.text);
             var texts = levels.objective[i].SelfAndDescendants().Select(o => o.GetComponent<UIText>()?.text).OfType<string>().ToList();
             Assert.Contains(texts, t => t.Contains("stars"));
             Assert.Contains(texts, t => t.Contains("checkpoints"));
-            var picture = PngPixels.Read(Path.Combine(GameWorld.RealContent, "textures", fade.sp[i].Name + ".png"));
-            Assert.Equal(16f / 9f, picture.Width / (float)picture.Height, 0.01f);
         }
         // Each level's objectives are the ones its own scene, as composed over its base, sets.
-        for (int i = 0; i < levels.total_level; i++)
+        for (int i = 0; i < numbered; i++)
         {
             var shown = string.Join(" ", levels.objective[i].SelfAndDescendants().Select(o => o.GetComponent<UIText>()?.text).OfType<string>());
             using var level = GameWorld.OnScene($"Level_{i + 1}");

@@ -78,6 +78,52 @@ internal static class MenuArt
         return c;
     }
 
+    /// <summary>
+    /// The daily circuit's entry, 16:9: its circuit changes every day, so the picture is of the idea
+    /// rather than of a lap: the five levels' skies and grounds side by side, which a day's look is
+    /// drawn from, a winding road across them all, and a calendar page with the chequered flag.
+    /// </summary>
+    public static Canvas DailyPreview()
+    {
+        var c = new Canvas(PreviewWidth, PreviewHeight);
+        float horizon = PreviewHeight * 0.36f, slice = PreviewWidth / (float)Levels.Length;
+        for (int i = 0; i < Levels.Length; i++)
+        {
+            var s = Levels[i];
+            float x0 = i * slice, x1 = x0 + slice + 1;
+            c.Fill(Shapes.Rect(x0, 0, x1, horizon + 2), Paints.Vertical(0, horizon, Palette.Hex(s.SkyTop), Palette.Hex(s.SkyLow)));
+            c.Fill(Shapes.Rect(x0, horizon, x1, PreviewHeight), Paints.Vertical(horizon, PreviewHeight, Palette.Hex(s.GroundFar), Palette.Hex(s.Ground)));
+        }
+
+        // A winding loop laid on the ground across every band.
+        var loop = new Vector2[96];
+        for (int i = 0; i < loop.Length; i++)
+        {
+            float t = i / (float)loop.Length * MathF.Tau;
+            loop[i] = Ground(V(50 + 46 * MathF.Cos(t) + 5 * MathF.Cos(3 * t), 52 + 40 * MathF.Sin(t) + 8 * MathF.Sin(2 * t)), horizon);
+        }
+        c.Fill(Shapes.Stroke(24, true, loop), Palette.Hex("#e23a2a"));
+        c.Fill(Shapes.Stroke(18, true, loop), Palette.Hex("#2b2e33"));
+        c.Fill(Shapes.Stroke(1.6f, true, loop), Color.White.WithAlpha(0.7f));
+
+        // The calendar page: a red head with two rings, a white leaf, a chequered flag on it.
+        float px = PreviewWidth / 2f, py = PreviewHeight * 0.47f, w = 150, h = 150;
+        var page = Shapes.RoundedRect(px - w / 2, py - h / 2, px + w / 2, py + h / 2, 14);
+        c.Soft(Shapes.Move(page, 4, 6), Color.Black.WithAlpha(0.35f), -2, 8);
+        c.Fill(page, Paints.Solid(Palette.Hex("#f6f4ee")));
+        c.Fill(Shapes.Intersect(page, Shapes.Rect(px - w / 2, py - h / 2, px + w / 2, py - h / 2 + 38)), Paints.Solid(Palette.Hex("#d4182a")));
+        foreach (float rx in new[] { px - 36, px + 36 })
+            c.Fill(Shapes.RoundedRect(rx - 6, py - h / 2 - 14, rx + 6, py - h / 2 + 14, 6), Paints.Solid(Palette.Ink));
+        float fx = px - 44, fy = py - 22, cell = 11;
+        c.Fill(Shapes.Line(V(fx - 4, fy - 2), V(fx - 4, fy + 78), 5), Palette.Ink);
+        for (int i = 0; i < 8; i++)
+            for (int j = 0; j < 5; j++)
+                c.Fill(Shapes.Rect(fx + i * cell, fy + j * cell, fx + (i + 1) * cell, fy + (j + 1) * cell), (i + j) % 2 == 0 ? Palette.Ink : Color.White);
+        c.Fill(Shapes.Rim(page, 3), Paints.Solid(Palette.Hex("#ff9e1a")));
+        c.Fill(Shapes.Rect(0, PreviewHeight * 0.7f, PreviewWidth, PreviewHeight), Paints.Vertical(PreviewHeight * 0.7f, PreviewHeight, Color.Black.WithAlpha(0), Color.Black.WithAlpha(0.45f)));
+        return c;
+    }
+
     private static Vector2 Ground(Vector2 p, float horizon)
     {
         // y 0 at the back (near the horizon), 100 at the front; x spreads with nearness.
