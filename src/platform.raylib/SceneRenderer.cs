@@ -154,7 +154,7 @@ internal sealed class SceneRenderer
         var converted = Handedness.Matrix(world);
         var (min, max) = Frustum.Transform(entry.Min, entry.Max, converted);
         if (!frustum.Intersects(min, max)) return;
-        if (DetailLevel.IsFar(min, max, eye, pixelsPerUnitAtOne))
+        if (r.coarse || DetailLevel.IsFar(min, max, eye, pixelsPerUnitAtOne))
         {
             var far = r.FarMesh;
             if (!ReferenceEquals(far, mesh) && far.Indices.Count > 0) entry = meshes.Get(far, frame);

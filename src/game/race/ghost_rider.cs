@@ -132,6 +132,7 @@ public sealed class ghost_rider : Component
                 if (c is MeshRenderer r)
                 {
                     r.is_static = false;
+                    r.coarse = true;
                     r.Material.Color = r.Material.Color.WithAlpha(Math.Clamp(opacity, 0.05f, 0.95f));
                 }
         place(ghost_path.at(g.samples, clock!.race_ms, ref hint));

@@ -17,6 +17,8 @@ public sealed class MeshRenderer : Component
     public Texture? texture;
     public bool unlit;
     public bool is_static;
+    /// <summary>Drawn with its coarse mesh at every distance (a see-through ghost needs no fine detail).</summary>
+    public bool coarse;
 
     /// <summary>Drawn with this one's material: parts of one skin share one texture.</summary>
     public MeshRenderer? share_material_of;

@@ -70,6 +70,8 @@ public class GhostRaceTests
         Assert.NotEmpty(renderers);
         Assert.All(renderers, r => Assert.InRange(r.Material.Color.A, 0.3f, 0.5f));
         Assert.All(renderers, r => Assert.False(r.is_static));
+        // Seen through, it needs no fine detail: the coarse mesh keeps its cost within the frame's budget.
+        Assert.All(renderers, r => Assert.True(r.coarse));
         Assert.Equal("bike_skin_1", ghostBike.FindChild(Handle_child_Behavior.body_path)!.GetComponent<MeshRenderer>()!.Material.MainTexture!.Name);
 
         int compared = 0;
