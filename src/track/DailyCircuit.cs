@@ -49,8 +49,9 @@ public sealed class DailyCircuit
 
     /// <summary>The lap laid out: its waypoints and pieces (laid out before the look was put on, which does not move them).</summary>
     public TrackLayout Layout { get; private init; } = null!;
-    internal DailyLook Look { get; private init; } = null!;
-    public string LookName => Look.Name;
+    /// <summary>The level whose look the day wears, 1 to 5 (<see cref="DailyLook.Of"/>).</summary>
+    public int LookLevel { get; private init; }
+    public string LookName => DailyLook.Names[LookLevel - 1];
     public DailyNumbers Numbers { get; private init; } = null!;
 
     /// <summary>The date as the circuit's names carry it, 2028-02-29.</summary>
@@ -77,13 +78,11 @@ public sealed class DailyCircuit
         {
             var (track, across) = Candidate(rng, SeedOf(date));
             if (Close(track, across, rng, laneUsers) is not { } layout) continue;
-            var look = DailyLook.Five[rng.Range(0, DailyLook.Five.Count)];
-            track["scenery"] = JsonNode.Parse(look.Scenery);
-            if (look.Colours != null) track["colours"] = JsonNode.Parse(look.Colours);
+            int look = rng.Range(0, DailyLook.Names.Count) + 1;
             return new DailyCircuit
             {
                 Date = date, Attempt = attempt, Track = track, Description = TrackDescription.Parse(track.ToJsonString()),
-                Layout = layout, Look = look, Numbers = DailyNumbers.Between(rng.Value),
+                Layout = layout, LookLevel = look, Numbers = DailyNumbers.Between(rng.Value),
             };
         }
         throw new InvalidOperationException($"no daily circuit for {DateText(date)} in {MaxAttempts} draws");

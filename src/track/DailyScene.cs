@@ -20,12 +20,16 @@ public static class DailyScene
     public static string? DailyTrackPath(JsonObject scene, string file) => Find(scene["objects"] as JsonArray, "", file);
 
     /// <summary>Makes the scene the circuit of <paramref name="date"/>; what it changes goes through <paramref name="change"/>.</summary>
-    public static DailyCircuit Shape(JsonObject scene, DateOnly date, string trackPath, Action<JsonObject> change)
+    public static DailyCircuit Shape(JsonObject scene, DateOnly date, string trackPath, Action<JsonObject> change, string scenesFolder)
     {
         var circuit = DailyCircuit.For(date, LevelSitePlan.LaneUsersOf(scene));
-        change(new JsonObject { ["object"] = trackPath, ["keys"] = new JsonObject { [TrackExpander.ContentKey] = circuit.Track.DeepClone() } });
+        var look = DailyLook.Of(circuit.LookLevel, scenesFolder);
+        var track = (JsonObject)circuit.Track.DeepClone();
+        if (look.Scenery != null) track["scenery"] = look.Scenery.DeepClone();
+        if (look.Colours != null) track["colours"] = look.Colours.DeepClone();
+        change(new JsonObject { ["object"] = trackPath, ["keys"] = new JsonObject { [TrackExpander.ContentKey] = track } });
         var environment = scene["environment"] as JsonObject ?? (JsonObject)(scene["environment"] = new JsonObject());
-        foreach (var (name, value) in circuit.Look.EnvironmentJson()) environment[name] = value?.DeepClone();
+        foreach (var (name, value) in look.Environment) environment[name] = value?.DeepClone();
         foreach (var c in circuit.Numbers.Changes()) change(c);
         foreach (var c in LevelSitePlan.For(scene).Changes) change(c);
         change(LevelSitePlan.Fields(RaceClock, "race_clock", new JsonObject { ["record_name"] = DailyCircuit.RecordName(date) }));

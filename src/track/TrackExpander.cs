@@ -34,7 +34,7 @@ public sealed class TrackExpander : IObjectExpander
     /// <summary>A track of <c>{"daily": true}</c> becomes the circuit of the engine's date, with all that its scene names on it.</summary>
     public void Shape(JsonObject scene, LoadContext ctx, Action<JsonObject> change)
     {
-        if (DailyScene.DailyTrackPath(scene, ctx.File) is { } path) DailyScene.Shape(scene, DateOnly.FromDateTime(ctx.Engine.Device.Now), path, change);
+        if (DailyScene.DailyTrackPath(scene, ctx.File) is { } path) DailyScene.Shape(scene, DateOnly.FromDateTime(ctx.Engine.Device.Now), path, change, Path.Combine(ctx.Engine.Assets.Root, "scenes"));
     }
 
     public void Expand(GameObject owner, JsonElement description, LoadContext ctx)
