@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Regenerates every sound in content/audio (engine loop, action sounds, splash cues, the wheel's tick, menu music,
+# Regenerates every sound in content/audio (engine loop, action sounds, splash cues, the wheel's tick, the menu, ride and screen music, the stingers,
 # pickup and race commentary) and content/audio/captions.json, from nothing but sox and festival
 # (with its us-slt-hts voice). Names given make only those sounds (the names of the steps at
 # the end of this file: menu_music, commentary for every spoken line, ...).
