@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Regenerates every sound in content/audio (engine loop, action sounds, splash cues, the wheel's tick, menu music,
+# Regenerates every sound in content/audio (engine loop, action sounds, splash cues, the wheel's tick, the menu, ride and screen music, the stingers,
 # pickup and race commentary) and content/audio/captions.json, from nothing but sox and festival
 # (with its us-slt-hts voice). Names given make only those sounds (the names of the steps at
 # the end of this file: menu_music, commentary for every spoken line, ...).
@@ -10,7 +10,8 @@ here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 out="$(cd "$here/../.." && pwd)/content/audio"
 
 ALL=(engine_loop action_hit action_crash action_boost action_slowmo ride_lane_whoosh ride_low_fuel
-  splash_title splash_logo splash_typing splash_shine wheel_tick menu_music commentary)
+  splash_title splash_logo splash_typing splash_shine wheel_tick menu_music ride_music screen_music
+  sting_finish sting_complete sting_death commentary)
 if [ $# -gt 0 ]; then steps=("$@"); else steps=("${ALL[@]}"); fi
 for step in "${steps[@]}"; do
   if [[ " ${ALL[*]} " != *" $step "* ]]; then
@@ -283,28 +284,48 @@ splash_shine() {
   finish sh_final splash_shine -3
 }
 
-# --- menu music -------------------------------------------------------------------------
-# A calm, steady loop for the menu: 105 beats a minute in 4/4, eight bars (18.29 s) on
-# Am F C G twice. The first four bars are sparse (bass on the beat, a bell on each bar's
-# first beat); the second four drive a little more (bass in eighths, a plucked arpeggio);
-# a soft kick on every beat, a light clap on two and four and a closed hat on the off-beats
-# run throughout. Every note is cut to whole eighths and starts and ends at silence, so the
-# tracks are plain concatenations; the room (reverb on the pad, bell and arpeggio) is run over
-# three copies of the loop and the middle one kept, so its tail wraps into the start.
+# --- music ------------------------------------------------------------------------------
+# Every loop (the menu's, each level's ride track, the screens' calm loop) is one song made by
+# `song` from 4-bar phrases over a 4-chord progression, in 4/4. Every note is cut to whole
+# eighths and starts and ends at silence, so the tracks are plain concatenations; the room
+# (reverb on the pad, bell and arpeggio) is run over three copies of the loop and the middle
+# one kept, so its tail wraps into the start.
 MUSIC_PEAK_DB=-10
-menu_music() {
-  local E=12600 B=25200 BAR=100800 L=806400 # an eighth, a beat, a bar and the loop, in samples
-  rest() { sx -r "$RATE" -c 1 -n "${F[@]}" "$work/$1.wav" trim 0 "$2s"; }
-  # to_len IN OUT SAMPLES: pad with silence to exactly that many samples.
-  to_len() { fx "$1" "$2" pad 0 "$(($3 - $(soxi -s "$work/$1.wav")))s"; }
-  # cat OUT IN...: one file after another.
-  cat_() { local o=$1; shift; local ins=(); for i in "$@"; do ins+=("$work/$i.wav"); done; sx "${ins[@]}" "${F[@]}" "$work/$o.wav"; }
-  # hz NOTE: the frequency of a note name (A4 = 440).
-  hz() { awk -v n="$1" 'BEGIN{split("C C# D D# E F F# G G# A A# B", names, " ");
-    o = substr(n, length(n)); p = substr(n, 1, length(n) - 1);
-    for (i = 1; i <= 12; i++) if (names[i] == p) s = i - 1;
-    printf "%.3f", 440 * 2 ^ ((s - 9) / 12 + (o - 4))}'; }
+# The chords, a bar each, in A minor: bass root | pad tones | the bell's note | the arpeggio's
+# four notes. KEY_SHIFT moves them to the song's key.
+PROG_MENU=("A1|A3 C4 E4|E6|A4 C5 E5 A5" "F1|F3 A3 C4|C6|F4 A4 C5 F5"
+           "C2|G3 C4 E4|G5|C5 E5 G5 C6" "G1|G3 B3 D4|D6|G4 B4 D5 G5")
+PROG_DARK=("A1|A3 C4 E4|E6|A4 C5 E5 A5" "D2|A3 D4 F4|F5|D5 F5 A5 D6"
+           "F1|A3 C4 F4|C6|F4 A4 C5 F5" "E1|G#3 B3 E4|B5|E4 G#4 B4 E5")
+PROG_RISE=("A1|A3 C4 E4|E6|A4 C5 E5 A5" "G1|G3 B3 D4|D6|G4 B4 D5 G5"
+           "F1|F3 A3 C4|C6|F4 A4 C5 F5" "G1|G3 B3 D4|D6|G4 B4 D5 G5")
+KEY_SHIFT=0
 
+# hz NOTE: the frequency of a note name (A4 = 440), moved by KEY_SHIFT semitones.
+hz() { awk -v n="$1" -v t="$KEY_SHIFT" 'BEGIN{split("C C# D D# E F F# G G# A A# B", names, " ");
+  o = substr(n, length(n)); p = substr(n, 1, length(n) - 1);
+  for (i = 1; i <= 12; i++) if (names[i] == p) s = i - 1;
+  printf "%.3f", 440 * 2 ^ ((s - 9 + t) / 12 + (o - 4))}'; }
+rest() { sx -r "$RATE" -c 1 -n "${F[@]}" "$work/$1.wav" trim 0 "$2s"; }
+# to_len IN OUT SAMPLES: pad with silence to exactly that many samples.
+to_len() { fx "$1" "$2" pad 0 "$(($3 - $(soxi -s "$work/$1.wav")))s"; }
+# cat_ OUT IN...: one file after another.
+cat_() { local o=$1; shift; local ins=(); for i in "$@"; do ins+=("$work/$i.wav"); done; sx "${ins[@]}" "${F[@]}" "$work/$o.wav"; }
+
+# song NAME EIGHTH FORM SHIFT PROG: EIGHTH is an eighth in samples (a whole number, so the
+# loop is sample-exact); FORM a word of phrase letters, four bars each; SHIFT the key in
+# semitones from A minor; PROG the name of a chord array. The phrases:
+#   S sparse: bass on the beat, a bell on each bar's first beat, the drums
+#   D drive:  bass in eighths, a plucked arpeggio up and down each chord, the drums
+#   F full:   the drive with the bells over it
+#   C calm:   bass on the beat and the bells, no drums
+# The drums: a soft kick on every beat, a light clap on two and four, a closed hat on the
+# off-beats. The pad swells over every bar.
+song() {
+  local name=$1 E=$2 form=$3 B=$(($2 * 2)) BAR=$(($2 * 8))
+  local -n chords=$5
+  KEY_SHIFT=$4
+  local L=$((${#form} * 4 * BAR))
   rest mm_rest_e $E
   rest mm_rest_b $B
 
@@ -322,22 +343,12 @@ menu_music() {
   synth mm_hat_s 0.05 whitenoise gain -6 highpass 7000 norm -3
   strike mm_hat_s mm_hat_e 1 25
   to_len mm_hat_e mm_hat $E
-  local beat=() hats=() i
-  for i in 1 2 3 4 5 6 7 8; do
-    beat+=(mm_kick mm_kick_clap mm_kick mm_kick_clap)
-    hats+=(mm_rest_e mm_hat mm_rest_e mm_hat mm_rest_e mm_hat mm_rest_e mm_hat)
-  done
-  cat_ mm_drums "${beat[@]}"
-  cat_ mm_hats "${hats[@]}"
 
-  # The chords, a bar each: bass root, pad tones, the bell's note and the arpeggio's four notes.
-  local chords=("A1|A3 C4 E4|E6|A4 C5 E5 A5" "F1|F3 A3 C4|C6|F4 A4 C5 F5"
-                "C2|G3 C4 E4|G5|C5 E5 G5 C6" "G1|G3 B3 D4|D6|G4 B4 D5 G5")
-  local bass=() pads=() bells=() arps=() c root tones bell arp n f k
+  local c root tones bell arp n f k
   for c in 0 1 2 3; do
     IFS='|' read -r root tones bell arp <<<"${chords[$c]}"
     # Bass: a warm saw an octave doubled, low-passed, plucked short; one on the beat and one
-    # held to the eighth for the driving half.
+    # held to the eighth for the driving phrases.
     f=$(hz "$root")
     sx -r "$RATE" -c 2 -n "${F[@]}" "$work/mm_bass_src_$c.wav" synth "${E}s" sawtooth "$f" sine "$(awk -v f="$f" 'BEGIN{print 2 * f}')" remix 1v0.6,2v0.4 lowpass -2 420
     strike "mm_bass_src_$c" "mm_bass_n_$c" 1 9
@@ -354,7 +365,10 @@ menu_music() {
     fx "mm_pad_src_$c" "mm_pad_$c" fade h 0.35 "${BAR}s" 0.6
     # Bell: a sine with a soft inharmonic partial, ringing out over most of the bar.
     f=$(hz "$bell")
-    sx -r "$RATE" -c 2 -n "${F[@]}" "$work/mm_bell_src_$c.wav" synth 1.8 sine "$f" sine "$(awk -v f="$f" 'BEGIN{printf "%.3f", f * 2.76}')" remix 1v0.8,2v0.2
+    # At a fast tempo the bar is shorter than the ring: the ring is then the bar, so it ends at silence.
+    local ring=1.8
+    [ "$BAR" -lt 79380 ] && ring="${BAR}s"
+    sx -r "$RATE" -c 2 -n "${F[@]}" "$work/mm_bell_src_$c.wav" synth "$ring" sine "$f" sine "$(awk -v f="$f" 'BEGIN{printf "%.3f", f * 2.76}')" remix 1v0.8,2v0.2
     strike "mm_bell_src_$c" "mm_bell_e_$c" 0.3 20
     to_len "mm_bell_e_$c" "mm_bell_$c" $BAR
     # Arpeggio: plucked eighths up and down the chord.
@@ -365,17 +379,36 @@ menu_music() {
       fx "mm_arp_s_${c}_$k" "mm_arp_${c}_$k" lowpass -2 3200 fade h 0 "${E}s" 1764s
       k=$((k + 1))
     done
-    pads+=("mm_pad_$c")
-    bells+=("mm_bell_$c")
   done
-  for c in 0 1 2 3; do bass+=("mm_bass_$c" mm_rest_e "mm_bass_$c" mm_rest_e "mm_bass_$c" mm_rest_e "mm_bass_$c" mm_rest_e); done
-  for c in 0 1 2 3; do for k in 1 2 3 4 5 6 7 8; do bass+=("mm_bass_$c"); done; done
-  for c in 0 1 2 3; do bells+=(mm_rest_b mm_rest_b mm_rest_b mm_rest_b); arps+=(mm_rest_b mm_rest_b mm_rest_b mm_rest_b); done
-  for c in 0 1 2 3; do
-    for k in 0 1 2 3 2 1 0 2; do arps+=("mm_arp_${c}_$k"); done
+
+  local bass=() pads=() bells=() arps=() beat=() hats=() p x
+  for ((x = 0; x < ${#form}; x++)); do
+    p=${form:x:1}
+    for c in 0 1 2 3; do
+      pads+=("mm_pad_$c")
+      case $p in
+        S|C) for k in 1 2 3 4; do bass+=("mm_bass_$c" mm_rest_e); done ;;
+        *) for k in 1 2 3 4 5 6 7 8; do bass+=("mm_bass_$c"); done ;;
+      esac
+      case $p in
+        S|F|C) bells+=("mm_bell_$c") ;;
+        *) bells+=(mm_rest_b mm_rest_b mm_rest_b mm_rest_b) ;;
+      esac
+      case $p in
+        D|F) for k in 0 1 2 3 2 1 0 2; do arps+=("mm_arp_${c}_$k"); done ;;
+        *) arps+=(mm_rest_b mm_rest_b mm_rest_b mm_rest_b) ;;
+      esac
+      case $p in
+        C) beat+=(mm_rest_b mm_rest_b mm_rest_b mm_rest_b); hats+=(mm_rest_b mm_rest_b mm_rest_b mm_rest_b) ;;
+        *) beat+=(mm_kick mm_kick_clap mm_kick mm_kick_clap)
+           hats+=(mm_rest_e mm_hat mm_rest_e mm_hat mm_rest_e mm_hat mm_rest_e mm_hat) ;;
+      esac
+    done
   done
+  cat_ mm_drums "${beat[@]}"
+  cat_ mm_hats "${hats[@]}"
   cat_ mm_bass "${bass[@]}"
-  cat_ mm_pads "${pads[@]}" "${pads[@]}"
+  cat_ mm_pads "${pads[@]}"
   cat_ mm_bells "${bells[@]}"
   cat_ mm_arps "${arps[@]}"
 
@@ -386,7 +419,93 @@ menu_music() {
   fx mm_wet3_room mm_wet_room trim "${L}s" "${L}s"
   mix mm_mix mm_wet_room 0.5 mm_bass 0.34 mm_drums 0.22 mm_hats 0.06
   fx mm_mix mm_final highpass 30
-  finish mm_final menu_music "$MUSIC_PEAK_DB"
+  finish mm_final "$name" "$MUSIC_PEAK_DB"
+  KEY_SHIFT=0
+}
+
+# The menu: 105 beats a minute, eight bars (18.29 s) on Am F C G twice, sparse then driving.
+menu_music() { song menu_music 12600 SD 0 PROG_MENU; }
+
+# A ride track per level, each its own key and tempo, 28 to 40 bars and 61 to 64 s: long
+# enough not to tire over a race, short enough to stay near 5.5 MB.
+ride_music() {
+  song ride_music_1 10500 SDDFSDFF 3 PROG_MENU   # C minor, 126 beats a minute, 32 bars
+  song ride_music_2 12250 SDFSDFF 5 PROG_DARK    # D minor, 108, 28 bars
+  song ride_music_3 9450 SDDFSDFDF 2 PROG_RISE   # B minor, 140, 36 bars
+  song ride_music_4 11025 SDFFSDFF -2 PROG_DARK  # G minor, 120, 32 bars
+  song ride_music_5 8820 SDFFDSDFFF -3 PROG_MENU # F# minor, 150, 40 bars
+}
+
+# The death and level-complete screens' calm loop: 84 beats a minute, eight bars (22.86 s) of
+# pad, bells and a bass on the beat, no drums, in G minor.
+screen_music() { song screen_music 15750 CC -2 PROG_RISE; }
+
+# --- stingers ---------------------------------------------------------------------------
+# Short cues in a room, peak normalised to -6 dBFS: music, but a hit above the loop they lead
+# into. Each is saws a few cents apart (a chord) or plucks (a run), low-passed.
+# chord NAME LEN NOTE...: two saws 6 cents apart per note, low-passed, with a quick attack.
+chord() {
+  local name=$1 len=$2 args=() remix="" j=0 n f
+  shift 2
+  for n in "$@"; do
+    f=$(hz "$n")
+    args+=(sawtooth "$f" sawtooth "$(awk -v f="$f" 'BEGIN{printf "%.3f", f * 1.0035}')")
+    remix+="${remix:+,}$((2 * j + 1))v0.15,$((2 * j + 2))v0.15"
+    j=$((j + 1))
+  done
+  sx -r "$RATE" -c $((2 * j)) -n "${F[@]}" "$work/$name.wav" synth "$len" "${args[@]}" remix "$remix" lowpass -2 2200 fade h 0.01 "$len" 0.05
+}
+# run NAME STEP NOTE...: a plucked note every STEP seconds, each ringing on.
+run() {
+  local name=$1 step=$2 parts=() i=0 n
+  shift 2
+  for n in "$@"; do
+    synth "${name}_$i" 0.6 pluck "$(hz "$n")" lowpass -2 3600 fade h 0 0.6 0.2
+    at "${name}_$i" "${name}_${i}_t" "$(awk -v s="$step" -v i="$i" 'BEGIN{printf "%.3f", s * i}')"
+    parts+=("${name}_${i}_t" 0.25)
+    i=$((i + 1))
+  done
+  mix "$name" "${parts[@]}"
+}
+# stinger IN NAME LEN: room, a fade to silence by LEN and the shipped file.
+stinger() {
+  fx "$1" "$1_room" norm -8 reverb 40 50 70 100 10 channels 1 highpass 40 fade h 0 "$3" 0.5 trim 0 "$3"
+  finish "$1_room" "$2" -6
+}
+
+# The finish line: a quick run up A major and its chord held under a bell.
+sting_finish() {
+  run sf_run 0.07 A4 C#5 E5 A5
+  chord sf_chord 1.2 A3 E4 A4 C#5
+  at sf_chord sf_chord_t 0.28
+  synth sf_bell 1.4 sine 1760 sine 4857.6 gain -12
+  strike sf_bell sf_bell_e 0.3 20
+  at sf_bell_e sf_bell_t 0.28
+  mix sf_mix sf_run 0.6 sf_chord_t 0.5 sf_bell_t 0.35
+  stinger sf_mix sting_finish 1.8
+}
+
+# Level complete: a fanfare of three chords, D, E and a long A major, the bell over the last.
+sting_complete() {
+  chord sc_iv 0.28 D4 F#4 A4 D5
+  chord sc_v 0.28 E4 G#4 B4 E5
+  chord sc_i 1.6 A3 E4 A4 C#5 E5
+  sx "$work/sc_iv.wav" "$work/sc_v.wav" "$work/sc_i.wav" "${F[@]}" "$work/sc_chords.wav"
+  run sc_run 0.09 E5 A5 C#6 E6
+  at sc_run sc_run_t 0.56
+  mix sc_mix sc_chords 0.6 sc_run_t 0.4
+  stinger sc_mix sting_complete 2.6
+}
+
+# Game over: three falling notes (E, D#, D) and a low, long A minor that sinks as it fades.
+sting_death() {
+  chord sd_1 0.32 E4 B3
+  chord sd_2 0.32 D#4 A#3
+  chord sd_3 0.32 D4 A3
+  chord sd_4 1.5 A2 E3 A3 C4
+  fx sd_4 sd_4_sink speed 0.92 lowpass 900
+  sx "$work/sd_1.wav" "$work/sd_2.wav" "$work/sd_3.wav" "$work/sd_4_sink.wav" "${F[@]}" "$work/sd_mix.wav"
+  stinger sd_mix sting_death 2.6
 }
 
 # --- commentary -------------------------------------------------------------------------
