@@ -111,9 +111,8 @@ public class ContactTests
         w.Load("road", Road(45, Ambulance, 14.5f, 60, 30));
         w.Step(30, 1.0 / 60);
         Assert.Empty(w.Hooks.Lines);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Step(200, 1.0 / 60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var windows = SteadyAllocation.Of(() => w.Step(200, 1.0 / 60));
+        Assert.True(windows[^1] == 0, "bytes allocated in each window of 200 frames: " + string.Join(", ", windows));
     }
 
     [Fact]

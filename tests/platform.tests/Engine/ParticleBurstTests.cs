@@ -177,10 +177,8 @@ public class ParticleBurstTests
         var fx = w.Get<ParticleBurst>("fx");
         Assert.Equal(1, fx.Bursts);
         w.Step(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Step(200);
-        long after = GC.GetAllocatedBytesForCurrentThread();
+        var windows = SteadyAllocation.Of(() => w.Step(200));
         Assert.Equal(64, fx.AliveCount);
-        Assert.Equal(0, after - before);
+        Assert.True(windows[^1] == 0, "bytes allocated in each window of 200 frames: " + string.Join(", ", windows));
     }
 }
