@@ -3,6 +3,7 @@ using RedlineLaps.Game.Ride;
 using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Game.Traffic;
 using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.Input;
 using RedlineLaps.Platform.Physics;
 using RedlineLaps.Platform.Rendering;
 
@@ -14,7 +15,13 @@ public class ChaseCameraTests
     private const string Bike = "Player Mover/Bike";
 
     private static GameWorld Level1(int seed = 1) =>
-        GameWorld.OnScene("Level_1", s => { s.SetInt("play_help_boost_motion", 1); s.SetInt("play_help_slow_motion", 1); }, seed);
+        GameWorld.OnScene("Level_1", s =>
+        {
+            s.SetInt("play_help_boost_motion", 1);
+            s.SetInt("play_help_slow_motion", 1);
+            s.SetInt("boost_motion", 3);
+            s.SetInt("slow_motion", 3);
+        }, seed);
 
     /// <summary>The highest point of the bike's shown renderers, in the bike's own frame.</summary>
     private static Vector3 RiderTop(GameObject bike)
@@ -39,9 +46,10 @@ public class ChaseCameraTests
     }
 
     [Fact]
-    public void Over_a_ride_the_camera_sits_above_the_sight_line_from_the_rider_to_the_lane_30_units_ahead()
+    public void Over_a_ride_with_a_boost_and_a_slow_motion_the_camera_sits_above_the_sight_line_from_the_rider_to_the_lane_30_units_ahead()
     {
         using var w = Level1();
+        var ride = w.Get<swipe>(Bike);
         var bike = w.Object(Bike);
         var mover = w.Get<Platform.Movement.PathMover>("Player Mover");
         var cam = w.Object("Main Camera").Transform;
@@ -53,9 +61,14 @@ public class ChaseCameraTests
         foreach (var t in w.Engine.FindAllWithTag(scene_tags.Traffic)) t.SetActive(false);
         float slowest = float.MaxValue, fastest = 0;
         int samples = 0;
+        var spots = new HashSet<Vector3>();
         for (int frame = 0; frame < 60 * 40; frame++)
         {
+            // A boost on the first long straight, a slow motion on a later one.
+            if (frame == 700) w.Key(InputKey.Up);
+            if (frame == 1700) w.Key(InputKey.Down);
             w.Step();
+            spots.Add(ride.cam_new_position);
             if (frame % 15 != 0 || cam.WorldPosition == Vector3.Zero) continue;
             var b = bike.Transform;
             // In the bike's upright plane along its way: how far behind the camera is and how high.
@@ -73,6 +86,7 @@ public class ChaseCameraTests
         Assert.True(samples > 100);
         // The ride covered its speeds: the start's crawl and the straights' top.
         Assert.True(fastest > 2 * slowest, $"speeds {slowest:F0} to {fastest:F0}");
+        Assert.Superset(new HashSet<Vector3> { swipe.normal_cam, swipe.boost_cam, swipe.slow_cam }, spots);
     }
 
     [Fact]
