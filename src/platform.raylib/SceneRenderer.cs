@@ -98,12 +98,12 @@ internal sealed class SceneRenderer
             forward = Vector3.Normalize(Handedness.Point(pose.Target) - position);
             up = Vector3.UnitY;
         }
-        float fov = Math.Clamp(camera.fov, 1f, 170f);
         float near = Math.Max(camera.near, 0.001f);
         float far = Math.Max(camera.far, near * 2f);
         // Past the end of the fog everything is the fog's colour, as is the ground behind it: not drawn.
         if (env.fog_far > env.fog_near && env.fog_far > near * 2f) far = Math.Min(far, env.fog_far);
         float aspect = height > 0 ? (float)width / height : 1f;
+        float fov = camera.VerticalFov(aspect);
 
         SkyBackdrop.Draw(env, width, height, MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)), fov);
 

@@ -6,10 +6,26 @@ namespace RedlineLaps.Platform.Rendering;
 /// <summary>A view into the scene; the first shown camera draws.</summary>
 public sealed class Camera : Component
 {
-    /// <summary>Vertical field of view, degrees.</summary>
+    /// <summary>Vertical field of view at a 16:9 canvas, degrees; a narrower canvas widens it (<see cref="VerticalFov"/>).</summary>
     public float fov = 60f;
     public float near = 0.5f;
     public float far = 2500f;
+
+    /// <summary>The widest canvas whose view is the plain <see cref="fov"/>.</summary>
+    public const float WideAspect = 16f / 9f;
+
+    /// <summary>
+    /// The vertical field of view for a canvas of that width over height, degrees: <see cref="fov"/>
+    /// at 16:9 or wider, and on a narrower canvas as wide as keeps the horizontal view at what 16:9
+    /// shows, so that a portrait window still sees all three lanes.
+    /// </summary>
+    public float VerticalFov(float aspect)
+    {
+        float v = Math.Clamp(fov, 1f, 170f);
+        if (!(aspect > 0) || aspect >= WideAspect) return v;
+        float half = MathF.Atan(MathF.Tan(v * 0.5f * Angles.Deg2Rad) * WideAspect / aspect);
+        return Math.Min(2f * half / Angles.Deg2Rad, 170f);
+    }
 
     /// <summary>The camera that draws: the first enabled one on a shown object, in load order.</summary>
     public static Camera? Main(Engine engine)
@@ -29,8 +45,8 @@ public sealed class Camera : Component
         Matrix4x4.Invert(Transform.WorldMatrix, out var toView);
         var p = Vector3.Transform(world, toView);
         if (p.Z <= 1e-4f) return null;
-        float t = MathF.Tan(fov * 0.5f * Angles.Deg2Rad);
         float aspect = canvas.Y > 0 ? canvas.X / canvas.Y : 1f;
+        float t = MathF.Tan(VerticalFov(aspect) * 0.5f * Angles.Deg2Rad);
         float x = p.X / (p.Z * t * aspect);
         float y = p.Y / (p.Z * t);
         return new Vector2((x + 1) * 0.5f * canvas.X, (y + 1) * 0.5f * canvas.Y);
