@@ -26,6 +26,8 @@ public sealed class VoiceQueue
 
     internal void Say(AudioSource source, AudioClip clip, IReadOnlyList<AudioSource> sources, double now)
     {
+        // A line that waited too long no longer holds its clip's place: the clip asked for again waits afresh.
+        waiting.RemoveAll(line => now - line.SaidAt > WaitSeconds);
         if (HeardLately(clip, now)) return;
         foreach (var line in waiting)
             if (line.Clip.Name == clip.Name) return;

@@ -22,6 +22,7 @@ public class VoiceQueueTests
         w.Sound("long", 3.0);
         w.Sound("short", 1.0);
         w.Sound("other", 1.0);
+        w.Sound("again", 0.5);
         w.Sound("whoosh", 2.0);
         w.Captions("""{"long": "A long line.", "short": "Short!", "other": "Other!"}""");
         w.Load(Scene);
@@ -87,7 +88,7 @@ public class VoiceQueueTests
     }
 
     [Fact]
-    public void Lines_that_wait_take_their_turns_in_order_and_one_that_waits_too_long_behind_them_is_dropped()
+    public void Lines_that_wait_take_their_turns_in_order_and_one_that_waits_too_long_is_dropped_and_keeps_no_place()
     {
         using var w = World();
         Say(w, "Race", "short");
@@ -98,10 +99,19 @@ public class VoiceQueueTests
         // "other" follows at 1 s; "long" was said at 0.5 s and would wait until 2 s: dropped.
         Assert.Equal(["short", "other"], Lines(frames));
 
+        // A line dropped for waiting too long leaves no place behind it: asked for again later, it waits afresh.
+        Say(w, "Race", "long");
+        frames = Heard(w, 0.2);
+        Say(w, "Pickup", "again");
+        frames.AddRange(Heard(w, 1.8));
+        Say(w, "Pickup", "again");
+        frames.AddRange(Heard(w, 3));
+        Assert.Equal(["long", "again"], Lines(frames));
+
         // Not a sound that is no voice: a whoosh neither holds a line nor is held by one.
         w.Get<AudioSource>("Whoosh").Play();
-        Say(w, "Pickup", "long");
-        Assert.Equal("long", w.Get<AudioSource>("Pickup").PlayingClip?.Name);
+        Say(w, "Pickup", "short");
+        Assert.Equal("short", w.Get<AudioSource>("Pickup").PlayingClip?.Name);
         w.Get<AudioSource>("Whoosh").Play();
         Assert.Equal(2, w.Get<AudioSource>("Whoosh").PlayCount);
     }
