@@ -143,8 +143,8 @@ public sealed class race_clock : Component
         race_finished?.Invoke(this);
     }
 
-    // The finish line's own words start on the same source as it is crossed, and a busy source
-    // drops a line: the new best waits for them to end, and is said on the way to the
+    // The finish line's own words start as it is crossed and last longer than a line may wait
+    // behind them: the new best is asked for once they end, and is said on the way to the
     // level-complete screen, where the panel would hide its caption.
     private void say_new_best()
     {

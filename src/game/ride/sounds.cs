@@ -8,8 +8,9 @@ namespace RedlineLaps.Game.Ride;
 /// The sound of a ride: the engine note, whose pitch follows the bike's speed through a
 /// simple gear scheme and whose volume rises with it from an audible idle, the action sounds,
 /// the lane-change whoosh, the pickup commentary and the race commentary.
-/// Each player assigns its clip and starts its source only when sound is on and the source
-/// is free, so one source never plays two clips at once and a busy source drops the request.
+/// Each player assigns its clip and starts its source only when sound is on. An action sound
+/// on a busy source is dropped; the two commentaries are spoken lines, said through the audio's
+/// voice queue, so that they never talk over each other.
 /// </summary>
 [UpdatesAfter(typeof(player_speed_and_bend)), UpdatesBefore(typeof(Opening.player_intro_anim))] // the engine note follows the speed the bike set this frame, before the intro holds it
 [UpdatesAfter(typeof(swipe))] // a boost or slow motion the swipe starts this frame sets this frame's engine note
@@ -116,17 +117,19 @@ public sealed class sounds : Component
         if (persistent_keys.sound_on(Store) && !lane_change_source.IsPlaying) lane_change_source.Play();
     }
 
-    public void play_player_action_sound(int i) => play(action_source, clip, i);
+    public void play_player_action_sound(int i) => play(action_source, clip, i, spoken: false);
 
-    public void play_something_got_commentry(int i) => play(got_somthing_sound_obj_source, got_somthing_sound_obj_clip, i);
+    public void play_something_got_commentry(int i) => play(got_somthing_sound_obj_source, got_somthing_sound_obj_clip, i, spoken: true);
 
-    public void play_game_play_commentry(int i) => play(game_play_source, game_play_clip, i);
+    public void play_game_play_commentry(int i) => play(game_play_source, game_play_clip, i, spoken: true);
 
     // An index the list does not have is skipped: nothing is assigned and nothing starts.
-    private void play(AudioSource? source, AudioClip?[]? list, int i)
+    private void play(AudioSource? source, AudioClip?[]? list, int i, bool spoken)
     {
         if (source == null || list == null || i < 0 || i >= list.Length) return;
         source.clip = list[i];
-        if (persistent_keys.sound_on(Store) && !source.IsPlaying) source.Play();
+        if (!persistent_keys.sound_on(Store)) return;
+        if (spoken) source.Say();
+        else if (!source.IsPlaying) source.Play();
     }
 }

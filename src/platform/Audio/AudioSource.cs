@@ -73,6 +73,15 @@ public sealed class AudioSource : Component
         PlayCount++;
     }
 
+    /// <summary>
+    /// Plays the clip as a spoken line, through the <see cref="VoiceQueue"/>: at once if no voice
+    /// plays, else once it ends if that is soon enough, and not at all if the line was just heard.
+    /// </summary>
+    public void Say()
+    {
+        if (clip != null) Audio.Say(this, clip);
+    }
+
     public void Stop()
     {
         IsPlaying = false;

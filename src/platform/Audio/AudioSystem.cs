@@ -40,6 +40,11 @@ public sealed class AudioSystem
 
     public IReadOnlyList<AudioSource> Sources => sources;
 
+    /// <summary>The spoken lines, said through <see cref="AudioSource.Say"/>, one at a time.</summary>
+    public VoiceQueue Voices { get; } = new();
+
+    internal void Say(AudioSource source, AudioClip clip) => Voices.Say(source, clip, sources, engine.Time.RealTimeSinceStart);
+
     internal void Add(AudioSource s) => sources.Add(s);
 
     internal void Step()
@@ -51,6 +56,12 @@ public sealed class AudioSystem
             var s = sources[i];
             if (s.IsDestroyed) { sources.RemoveAt(i); continue; }
             s.Advance(dt);
+        }
+        // A line that waited starts on the frame the one before it ends, and ducks from that frame.
+        Voices.StartNext(sources, engine.Time.RealTimeSinceStart);
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var s = sources[i];
             if (s.voice && s.IsSounding && s.volume > 0f) speaking = true;
         }
         float target = speaking ? DuckGain : 1f;
@@ -68,6 +79,7 @@ public sealed class AudioSystem
 
     internal void StopAll()
     {
+        Voices.Clear();
         foreach (var s in sources) s.Stop();
     }
 }

@@ -167,27 +167,37 @@ public class SoundsTests
     }
 
     [Fact]
-    public void A_request_to_a_busy_source_is_not_heard_but_its_clip_is_assigned()
+    public void An_action_sound_on_a_busy_source_is_dropped_but_a_line_waits_for_the_one_playing()
     {
         using var w = SoundFixture.World(60);
         var s = Sounds(w);
         var pickup = Source(w, "Pickup");
-        w.Step();
+        var race = Source(w, "Race");
+        var action = Source(w, "Action");
+        // After the welcome line, which the ride says a second in.
+        w.Step(60 * 4);
+        Assert.Equal(1, race.PlayCount);
         s.play_something_got_commentry(4);
         w.Step(30);
         s.play_something_got_commentry(2);
+        s.play_player_action_sound(2);
+        s.play_player_action_sound(1);
         Assert.Equal("pickup_2", pickup.clip?.Name);
         Assert.Equal("pickup_4", pickup.PlayingClip?.Name);
-        Assert.Equal(1, pickup.PlayCount);
+        Assert.Equal("action_boost", action.PlayingClip?.Name);
+        Assert.Equal(1, action.PlayCount);
 
-        // Once the first line has ended the next request plays.
-        w.Step(36);
+        // The pickup line ends 1 s after it began: the line asked for half a second before follows it.
+        w.Step(31);
+        Assert.Equal("pickup_2", pickup.PlayingClip?.Name);
+        Assert.Equal(2, pickup.PlayCount);
+        // The race commentary waits for it in turn, on its own source.
+        s.play_game_play_commentry(3);
+        Assert.False(race.IsPlaying);
+        w.Step(61);
         Assert.False(pickup.IsPlaying);
-        s.play_something_got_commentry(9);
-        Assert.Equal("pickup_9", pickup.PlayingClip?.Name);
-
-        s.play_player_action_sound(2);
-        Assert.Equal("action_boost", Source(w, "Action").PlayingClip?.Name);
+        Assert.Equal("race_3", race.PlayingClip?.Name);
+        Assert.Equal(2, race.PlayCount);
     }
 
     [Fact]
