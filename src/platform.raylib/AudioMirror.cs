@@ -8,7 +8,8 @@ namespace RedlineLaps.Platform.Raylib;
 /// Plays what the engine's audio model says is playing. The engine keeps time and state (so
 /// the headless host agrees with the window); this follows it each frame: a new start plays
 /// the sound from the top, a stop stops it, pitch and volume follow, and a source at pitch 0 is
-/// paused where it stands until its pitch rises again. A looping source is streamed as music,
+/// paused where it stands until its pitch rises again, and pan follows
+/// the source's place across the stereo field. A looping source is streamed as music,
 /// which wraps without a gap; other sources sharing a clip share its samples.
 /// </summary>
 internal sealed class AudioMirror
@@ -81,6 +82,7 @@ internal sealed class AudioMirror
         {
             if (s.IsSounding) Rl.SetMusicPitch(music, s.Pitch);
             Rl.SetMusicVolume(music, s.HeardVolume * master);
+            Rl.SetMusicPan(music, DevicePan(s));
             if (s.PlayCount != v.PlayCount || !v.Playing)
             {
                 Rl.StopMusicStream(music);
@@ -99,6 +101,12 @@ internal sealed class AudioMirror
         v.Playing = s.IsPlaying;
         if (!v.Playing) v.Held = false;
     }
+
+    /// <summary>
+    /// The device's pan for a source: the device takes 0 to 1 with 0.5 the centre, and gives its
+    /// first (left) channel the larger share the higher the value, so -1 (left) is 1 and 1 (right) is 0.
+    /// </summary>
+    internal static float DevicePan(AudioSource s) => (1f - s.HeardPan) * 0.5f;
 
     /// <summary>Whether a playing voice must now be paused (its source fell to pitch 0) or resumed; flips <c>Held</c> to match.</summary>
     private static bool HoldTurns(AudioSource s, Voice v)
@@ -129,6 +137,7 @@ internal sealed class AudioMirror
         {
             if (s.IsSounding) Rl.SetSoundPitch(sound, s.Pitch);
             Rl.SetSoundVolume(sound, s.HeardVolume * master);
+            Rl.SetSoundPan(sound, DevicePan(s));
             if (s.PlayCount != v.PlayCount || !v.Playing)
             {
                 Rl.PlaySound(sound);

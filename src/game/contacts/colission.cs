@@ -219,14 +219,14 @@ public sealed class colission : Component
         health_bar()?.dec_health_by_one();
         if (health > 0)
         {
-            bike_sounds()?.play_player_action_sound(action_survived);
+            bike_sounds()?.play_player_action_sound(action_survived, vehicle.Transform.WorldPosition);
             react(rider_clips.dangle);
             crash_reaction(vehicle);
             vehicle.Parent?.GetComponent<Select_bike>()?.invoked_func();
             return;
         }
         death = true;
-        bike_sounds()?.play_player_action_sound(action_fatal);
+        bike_sounds()?.play_player_action_sound(action_fatal, vehicle.Transform.WorldPosition);
         fall();
         crash_reaction(vehicle);
     }

@@ -273,7 +273,7 @@ public sealed class swipe : Component
             move_towards_right = true;
             track_num += 1;
             move = true;
-            s?.play_lane_change();
+            s?.play_lane_change(1);
             return true;
         }
         move_pos -= lane_step;
@@ -288,7 +288,7 @@ public sealed class swipe : Component
             move_towards_right = false;
             track_num -= 1;
             move = true;
-            s?.play_lane_change();
+            s?.play_lane_change(-1);
             return true;
         }
         move_pos += lane_step;

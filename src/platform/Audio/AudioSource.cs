@@ -25,6 +25,9 @@ public sealed class AudioSource : Component
 
     /// <summary>Music, set by the music volume; every other source follows the sound volume.</summary>
     public bool music;
+
+    /// <summary>Where the source sits across the stereo field: -1 hard left, 0 centre (the default), 1 hard right.</summary>
+    public float pan;
     private float pitch = 1f;
 
     /// <summary>The share of <see cref="volume"/> the mix gives this source now: its channel's volume, times less than 1 while a voice speaks over it.</summary>
@@ -32,6 +35,9 @@ public sealed class AudioSource : Component
 
     /// <summary>The volume a host plays: the source's own, 0 to 1, times its channel's volume and the mix's ducking.</summary>
     public float HeardVolume => Math.Clamp(volume, 0f, 1f) * Ducking;
+
+    /// <summary>The pan a host plays: <see cref="pan"/> held to -1 to 1, centre when it is not a number.</summary>
+    public float HeardPan => float.IsFinite(pan) ? Math.Clamp(pan, -1f, 1f) : 0f;
 
     /// <summary>
     /// Playback rate; also raises the note. At 0 the source is held: still playing, but silent

@@ -67,20 +67,20 @@ public class SoundsTests
     }
 
     [Fact]
-    public void A_standing_bike_keeps_its_engine_playing_but_silent_until_it_moves()
+    public void A_standing_bike_idles_its_engine_until_it_moves()
     {
         using var w = SoundFixture.World(speed: 0, startSpeed: 0);
         var engine = Source(w, "Engine");
         var mover = w.Get<PathMover>("Mover");
         w.Step(60);
-        Assert.Equal(0f, engine.Pitch);
-        Assert.True(engine.IsPlaying);
-        Assert.False(engine.IsSounding);
+        Assert.Equal(Sounds(w).idle_pitch, engine.Pitch);
+        Assert.True(engine.IsSounding);
 
         w.Get<player_speed_and_bend>("Mover/Bike").straight_speed = 60;
-        w.Step(30);
-        Assert.True(mover.Speed > 0);
+        Assert.True(w.StepUntil(() => mover.Speed / Sounds(w).val > Sounds(w).idle_pitch + 0.1f, 10 * 60));
+        w.Step();
         Assert.True(engine.IsSounding);
+        Assert.Equal(mover.Speed / Sounds(w).val, engine.Pitch, 1);
         Assert.Equal(1, engine.PlayCount);
     }
 
