@@ -46,6 +46,24 @@ public class StereoAndTrafficSoundTests
         Assert.Equal(side * 0.6f, lane.HeardPan, 3);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void A_vehicle_struck_is_heard_on_its_side_of_the_bike(int side)
+    {
+        using var w = Level1();
+        var action = w.Get<AudioSource>("Sound/Action");
+        var bike = w.Object(Bike).Transform;
+        w.Step(2 * 60);
+        var rider = Riders(w)[0];
+        rider.Parent!.GetComponent<follow_traffic_mover_obj>()!.mover_to_follow = null;
+        // Overlapping the bike's box, a little to one side.
+        rider.Transform.WorldPosition = bike.WorldPosition + bike.Forward * 1f + bike.Right * (side * 2.5f);
+        Assert.True(w.StepUntil(() => action.IsPlaying, 10));
+        Assert.Equal("action_hit", action.PlayingClip!.Name);
+        Assert.Equal(side, Math.Sign(action.HeardPan));
+    }
+
     [Fact]
     public void A_vehicle_overtaken_on_the_left_is_heard_coming_on_the_left_then_fading_behind_higher_then_lower()
     {
