@@ -4,10 +4,11 @@ using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Platform.Input;
 using RedlineLaps.Platform.Movement;
 using RedlineLaps.Platform.Rendering;
+using RedlineLaps.Platform.UI;
 
 namespace RedlineLaps.Game.Tests.Ride;
 
-/// <summary>What tells the rider how fast the bike goes: the view widening with speed, and the shake of a near pass.</summary>
+/// <summary>What tells the rider how fast the bike goes: the view widening with speed, the streaks at the screen's sides, and the shake of a near pass.</summary>
 public class SpeedFeelTests
 {
     private static GameWorld Level1(bool reduced) =>
@@ -21,10 +22,13 @@ public class SpeedFeelTests
     [Theory]
     [InlineData(false, 3f, 6f)]
     [InlineData(true, 1.5f, 3f)]
-    public void On_Level_1_the_view_widens_with_speed_more_under_a_boost_and_half_as_much_with_reduced_motion(bool reduced, float straight, float boost)
+    public void On_Level_1_the_view_widens_with_speed_more_under_a_boost_and_half_as_much_with_reduced_motion_and_streaks_show_only_above_the_straights(bool reduced, float straight, float boost)
     {
         using var w = Level1(reduced);
         var cam = w.Get<Camera>("Main Camera");
+        var lines = w.Get<speed_lines>("Ride Canvas/Play/Speed lines");
+        var streaks = w.Object("Ride Canvas/Play/Speed lines").Children.Select(c => c.GetComponent<UIImage>()!).ToList();
+        float Brightest() => streaks.Max(i => i.color.A);
         var mover = w.Get<PathMover>("Player Mover");
         foreach (var t in w.Engine.FindAllWithTag(scene_tags.Traffic)) t.SetActive(false);
         w.Step();
@@ -38,6 +42,7 @@ public class SpeedFeelTests
         {
             frames++;
             widestBefore = MathF.Max(widestBefore, cam.fov);
+            Assert.True(Brightest() == 0f, $"a streak showed at {mover.Speed}");
             return mover.Speed >= 111.5f && cam.fov >= 58f + straight - 0.15f;
         }, 60 * 30), $"the view never widened to the straights' (at {mover.Speed}, {cam.fov})");
         Assert.True(widestBefore <= 58f + straight + 0.01f, $"the view widened to {widestBefore} without a boost");
@@ -46,18 +51,26 @@ public class SpeedFeelTests
         Assert.True(frames < 700, $"the straights' view came only at frame {frames}");
         w.Step(700 - frames);
         w.Key(InputKey.Up);
-        float widest = 0f, fastest = 0f;
+        float widest = 0f, fastest = 0f, brightest = 0f;
+        int most = 0;
         for (int frame = 0; frame < 150; frame++)
         {
             w.Step();
             widest = MathF.Max(widest, cam.fov);
             fastest = MathF.Max(fastest, mover.Speed);
+            brightest = MathF.Max(brightest, Brightest());
+            most = Math.Max(most, lines.Shown);
+            Assert.Equal(lines.Shown, streaks.Count(i => i.color.A > 0f));
         }
+        // The boost shows every streak at its brightest, unless reduced motion keeps them all off.
+        Assert.Equal(reduced ? 0 : streaks.Count, most);
+        Assert.Equal(reduced ? 0f : lines.max_alpha, brightest, 0.01f);
         Assert.True(fastest > 150f, $"the boost rode at {fastest} at most");
         Assert.InRange(widest, 58f + boost - 0.6f, 58f + boost + 0.01f);
 
         // Back to normal, the view closes again.
         Assert.True(w.StepUntil(() => cam.fov <= 58f + straight + 0.05f, 60 * 6), $"the view stayed at {cam.fov} after the boost");
+        Assert.True(w.StepUntil(() => Brightest() == 0f, 60 * 3), "the streaks stayed after the boost");
     }
 
     // A bike ridden past a parked vehicle at a given offset sideways, under a camera that shakes.
