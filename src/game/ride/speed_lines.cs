@@ -24,7 +24,7 @@ public sealed class speed_lines : Component
     public float full_speed = 150f;
 
     /// <summary>The brightest a streak gets, as its colour's opacity.</summary>
-    public float max_alpha = 0.5f;
+    public float max_alpha = 0.7f;
 
     /// <summary>How far a streak slides towards its edge before it starts again, canvas pixels.</summary>
     public float travel = 60f;
