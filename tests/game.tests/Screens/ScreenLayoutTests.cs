@@ -49,6 +49,9 @@ public class ScreenLayoutTests
                 w.Get<UIText>("Ride Canvas/Caption").text = "Boost! Hold on tight";
                 w.Object("Ride Canvas/Caption").SetActive(true);
                 w.Get<CaptionDisplay>("Ride Canvas").Enabled = false;
+                // The speed lines of a boost, every one at its brightest.
+                w.Get<speed_lines>("Ride Canvas/Play/Speed lines").Enabled = false;
+                foreach (var streak in w.Object("Ride Canvas/Play/Speed lines").Children) streak.GetComponent<UIImage>()!.color = new Platform.Rendering.Color(1, 1, 1, 0.5f);
                 break;
             case "paused": screens.Pause_resume(); break;
             case "reviving": screens.show_retrive_pallet("Out Of Fuel"); break;
