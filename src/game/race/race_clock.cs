@@ -43,8 +43,8 @@ public sealed class race_clock : Component
     /// <summary>The race so far and the lap under way, in whole milliseconds.</summary>
     public int race_ms;
     public int lap_ms;
-    public int laps_done;
-    public int best_lap_ms_of_race;
+    public int laps_done => lap_times.Count;
+    public int best_lap_ms_of_race => lap_times.Count == 0 ? 0 : lap_times.Min();
     public bool finished;
     /// <summary>The medal the finished race won by the targets.</summary>
     public race_medal medal;
@@ -108,8 +108,6 @@ public sealed class race_clock : Component
     {
         laps_seen = counter!.Laps_covered;
         lap_times.Add(lap_ms);
-        laps_done = lap_times.Count;
-        best_lap_ms_of_race = best_lap_ms_of_race == 0 ? lap_ms : Math.Min(best_lap_ms_of_race, lap_ms);
         flash_lap(laps_done, lap_ms);
         lap_started_at = race_seconds;
         lap_ms = 0;
