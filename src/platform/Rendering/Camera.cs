@@ -11,19 +11,32 @@ public sealed class Camera : Component
     public float near = 0.5f;
     public float far = 2500f;
 
+    /// <summary>
+    /// The share of the 16:9 view's width a 9:16 canvas keeps (between the two, in step with the
+    /// canvas's shape): 1 keeps all of it; less trades the far sides for a nearer, larger picture.
+    /// </summary>
+    public float narrow_view_share = 1f;
+
     /// <summary>The widest canvas whose view is the plain <see cref="fov"/>.</summary>
     public const float WideAspect = 16f / 9f;
+
+    /// <summary>The tallest canvas, 9:16, at which <see cref="narrow_view_share"/> applies in full.</summary>
+    public const float TallAspect = 9f / 16f;
 
     /// <summary>
     /// The vertical field of view for a canvas of that width over height, degrees: <see cref="fov"/>
     /// at 16:9 or wider, and on a narrower canvas as wide as keeps the horizontal view at what 16:9
-    /// shows, so that a portrait window still sees all three lanes.
+    /// shows (times <see cref="narrow_view_share"/>), so that a portrait window still sees all three
+    /// lanes; never narrower than <see cref="fov"/>.
     /// </summary>
     public float VerticalFov(float aspect)
     {
         float v = Math.Clamp(fov, 1f, 170f);
         if (!(aspect > 0) || aspect >= WideAspect) return v;
-        float half = MathF.Atan(MathF.Tan(v * 0.5f * Angles.Deg2Rad) * WideAspect / aspect);
+        float tall = Math.Clamp((WideAspect - aspect) / (WideAspect - TallAspect), 0f, 1f);
+        float share = 1f - tall * (1f - Math.Clamp(narrow_view_share, 0f, 1f));
+        float tan = MathF.Tan(v * 0.5f * Angles.Deg2Rad);
+        float half = MathF.Atan(MathF.Max(tan, tan * WideAspect / aspect * share));
         return Math.Min(2f * half / Angles.Deg2Rad, 170f);
     }
 

@@ -36,6 +36,29 @@ public class CameraViewTests
         if (width == 720) Assert.InRange(vertical, 115f, 125f);
     }
 
+    // With a share kept, a 9:16 canvas sees that share of the 16:9 width, a square one part of
+    // the way there, and no canvas sees less high than the set view.
+    [Theory]
+    [InlineData(720, 1280, 0.84f, 0.84f)]
+    [InlineData(800, 800, 0.84f, 0.8976f)]
+    [InlineData(720, 1280, 0.5f, 0.5f)]
+    [InlineData(400, 1280, 0.84f, 0.84f)]
+    [InlineData(1280, 720, 0.2f, 1f)]
+    public void A_kept_share_narrows_a_tall_canvas_view_in_step_with_its_shape(int width, int height, float share, float kept)
+    {
+        using var w = new TestWorld();
+        w.Load("view", Scene);
+        w.Step();
+        var camera = w.Get<Camera>("eye");
+        camera.narrow_view_share = share;
+        float aspect = (float)width / height;
+        float vertical = camera.VerticalFov(aspect);
+        float seenHalfWidth = MathF.Tan(vertical * 0.5f * Angles.Deg2Rad) * aspect;
+        float wideHalf = MathF.Tan(29f * Angles.Deg2Rad) * 16f / 9f;
+        Assert.Equal(Math.Max(kept * wideHalf, MathF.Tan(29f * Angles.Deg2Rad) * aspect), seenHalfWidth, 0.002f);
+        Assert.True(vertical >= 58f - 0.01f);
+    }
+
     [Fact]
     public void A_wider_canvas_keeps_the_set_view_and_an_empty_one_no_fault()
     {
