@@ -10,7 +10,7 @@ here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 out="$(cd "$here/../.." && pwd)/content/audio"
 
 ALL=(engine_loop action_hit action_crash action_boost action_slowmo ride_lane_whoosh ride_low_fuel
-  splash_title splash_logo splash_typing splash_shine wheel_tick menu_music ride_music screen_music
+  pickup_chime splash_title splash_logo splash_typing splash_shine wheel_tick menu_music ride_music screen_music
   sting_finish sting_complete sting_death commentary)
 if [ $# -gt 0 ]; then steps=("$@"); else steps=("${ALL[@]}"); fi
 for step in "${steps[@]}"; do
@@ -245,6 +245,19 @@ splash_logo() {
   mix sl_mix sl_a_e 0.5 sl_b_t 0.45
   fx sl_mix sl_final norm -6 reverb 40 50 60 100 10 channels 1 fade h 0 1.1 0.25
   finish sl_final splash_logo -3
+}
+
+# A pickup taken: two quick bright bell notes a fourth apart (B5 then E6), short enough that a
+# row of stars chimes each one, under the commentary's level (-4 dBFS).
+pickup_chime() {
+  synth pc_a 0.3 sine 987.77 sine 1975.5 sine 2963.3 gain -9
+  strike pc_a pc_a_e 1 30
+  synth pc_b 0.33 sine 1318.5 sine 2637 sine 3955.5 gain -9
+  strike pc_b pc_b_e 1 26
+  at pc_b_e pc_b_t 0.07
+  mix pc_mix pc_a_e 0.45 pc_b_t 0.55
+  fx pc_mix pc_final norm -6 reverb 20 50 30 100 5 channels 1 fade h 0 0.4 0.12
+  finish pc_final pickup_chime -4
 }
 
 # Typing: a short burst of key ticks at uneven spacing, quieter than the hits (-6 dBFS).

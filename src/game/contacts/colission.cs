@@ -109,6 +109,7 @@ public sealed class colission : Component
         switch (touched.Tag)
         {
             case tag_revive:
+                chime(root);
                 Destroy(root);
                 stocks.Revive_chance.grant(Store, 1);
                 ride_commentary(say_revive);
@@ -117,12 +118,14 @@ public sealed class colission : Component
             case tag_boost: power_up(root, stocks.boost_motion, persistent_keys.no_more_boost, boost: true); return;
             case tag_slow_motion: power_up(root, stocks.slow_motion, persistent_keys.no_more_slowmotion, boost: false); return;
             case tag_check_point:
+                chime(root);
                 Destroy(root);
                 Require<create_check_point>("create_check_point", "the checkpoint is not counted")?.got_Check_point();
                 ride_commentary(say_check_point);
                 return;
-            case tag_fuel: fuel(); return;
+            case tag_fuel: fuel(root); return;
             case tag_shield:
+                chime(root);
                 Destroy(root);
                 have_shield = true;
                 shield?.SetActive(true);
@@ -130,6 +133,7 @@ public sealed class colission : Component
                 return;
             case tag_health_pack: health_pack(root); return;
             case tag_star:
+                chime(root);
                 Destroy(root);
                 Require<Stars_handler>("Stars", "the star is not counted")?.got_Star();
                 bike_sounds()?.play_something_got_commentry(say_star);
@@ -141,6 +145,7 @@ public sealed class colission : Component
 
     private void stunt(GameObject ramp)
     {
+        chime(ramp);
         // The ramp is recycled by its spawner, never destroyed.
         ramp.SetActive(false);
         score_of_stunt?.SetActive(true);
@@ -155,6 +160,7 @@ public sealed class colission : Component
     // One more in the stock, shown on the bike's counters; the stock counts as refilled.
     private void power_up(GameObject pickup, stock held, string refilled, bool boost)
     {
+        chime(pickup);
         Destroy(pickup);
         held.grant(Store, 1);
         ride_commentary(say_power_up);
@@ -167,10 +173,11 @@ public sealed class colission : Component
     }
 
     // The can stays on the road; a second one while the notice shows tops up silently.
-    private void fuel()
+    private void fuel(GameObject can)
     {
         if (tank() is { } t && t.fuel_amount < 1f) t.fuel_amount += fuel_can;
         if (fuel_from_canvas is { ActiveSelf: true }) return;
+        chime(can);
         fuel_from_canvas?.SetActive(true);
         bike_sounds()?.play_something_got_commentry(say_fuel);
         float notice = fuel_from_canvas?.GetComponent<AnimationPlayer>()?[clip_fueling]?.Length ?? 0f;
@@ -183,6 +190,7 @@ public sealed class colission : Component
     {
         int full = Math.Min(persistent_keys.read(Store, persistent_keys.Health), persistent_keys.max_health(Store));
         if (health >= full) return;
+        chime(pack);
         Destroy(pack);
         RequireWithTag(scene_tags.Health, "the health bar does not follow the bike's health")?.GetComponent<deaactive_health_patch>()?.inc_health();
         health += 1;
@@ -269,6 +277,9 @@ public sealed class colission : Component
     private deaactive_health_patch? health_bar() => health_pallet?.GetComponent<deaactive_health_patch>();
 
     private sounds? bike_sounds() => play_death_sound_obj?.GetComponent<sounds>();
+
+    // Every pickup taken chimes where it lay, even when its spoken line is dropped as said just before.
+    private void chime(GameObject pickup) => bike_sounds()?.play_pickup_chime(pickup.Transform.WorldPosition);
 
     private void ride_commentary(int i) => game_play_sound?.GetComponent<sounds>()?.play_something_got_commentry(i);
 }

@@ -72,6 +72,9 @@ public sealed class sounds : Component
     public float traffic_hearing = 60f;
     public float traffic_pitch = 0.8f;
 
+    /// <summary>The chime of a pickup taken, panned to where it lay; each pickup starts it afresh.</summary>
+    public AudioSource? pickup_chime;
+
     /// <summary>The speed of sound for the traffic's Doppler shift, in units a second.</summary>
     public float sound_speed = 340f;
 
@@ -258,6 +261,14 @@ public sealed class sounds : Component
         // A busy source keeps the sound it plays, and its place.
         if (action_source != null && !action_source.IsPlaying) action_source.pan = at is { } place ? side_of(place) : 0f;
         play(action_source, clip, i, spoken: false);
+    }
+
+    /// <summary>The chime of a pickup taken at that place.</summary>
+    public void play_pickup_chime(Vector3 at)
+    {
+        if (pickup_chime == null || !persistent_keys.sound_on(Store)) return;
+        pickup_chime.pan = side_of(at);
+        pickup_chime.Play();
     }
 
     public void play_something_got_commentry(int i) => play(got_somthing_sound_obj_source, got_somthing_sound_obj_clip, i, spoken: true);

@@ -64,6 +64,32 @@ public class StereoAndTrafficSoundTests
         Assert.Equal(side, Math.Sign(action.HeardPan));
     }
 
+    // Two stars a few seconds apart: the second one's line is dropped as said just before, but
+    // both chime, each where it lay.
+    [Fact]
+    public void Every_pickup_taken_chimes_even_when_its_spoken_line_is_dropped()
+    {
+        using var w = Level1();
+        var chime = w.Get<AudioSource>("Sound/Pickup chime");
+        var voice = w.Get<AudioSource>("Sound/Pickup");
+        var bike = w.Object(Bike).Transform;
+        foreach (var t in w.Engine.FindAllWithTag(scene_tags.Traffic)) t.SetActive(false);
+        w.Step(5 * 60);
+        int voiced = voice.PlayCount;
+        for (int star = 0; star < 2; star++)
+        {
+            var taken = w.Engine.FindAllWithTag(scene_tags.Star).FirstOrDefault(o => o.ActiveInHierarchy);
+            Assert.NotNull(taken);
+            var root = taken!.Parent ?? taken;
+            root.Transform.WorldPosition = bike.WorldPosition + bike.Forward * 2f;
+            Assert.True(w.StepUntil(() => chime.PlayCount == star + 1, 30), $"star {star} did not chime");
+            Assert.Equal("pickup_chime", chime.PlayingClip!.Name);
+            Assert.InRange(chime.HeardPan, -0.3f, 0.3f);
+            w.Step(2 * 60);
+        }
+        Assert.Equal(voiced + 1, voice.PlayCount);
+    }
+
     [Fact]
     public void A_vehicle_overtaken_on_the_left_is_heard_coming_on_the_left_then_fading_behind_higher_then_lower()
     {
