@@ -14,7 +14,11 @@ set -euo pipefail
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 race=""
 if [ "${1:-}" = "--race" ]; then
-  race="${2:?check-voice.sh: --race needs a recording (a WAV file)}"
+  if [ $# -lt 2 ]; then
+    echo "check-voice.sh: --race needs a recording of a race (a WAV file)" >&2
+    exit 2
+  fi
+  race=$2
   shift 2
 fi
 dir="${1:-$(cd "$here/../.." && pwd)/content/audio}"
@@ -99,7 +103,9 @@ while IFS=$'\t' read -r name caption; do
   awk -v n="$name" -v c="$caption" '$1 == n {times++; h += $2; w += $3}
     END { if (times) printf "  %-10s heard %d times, %d of %d words (%.0f %%)  \"%s\"\n", n, times, h, w, 100 * h / w, c }' "$work/tally.txt"
 done <"$work/captions.tsv"
-never=$(awk -F '\t' 'NR == FNR {seen[$1] = 1; next} !($1 in seen) {printf "%s%s", sep, $1; sep = " "}' \
-  <(awk '{print $1 "\t"}' "$work/tally.txt") "$work/captions.tsv")
+never=""
+while IFS=$'\t' read -r name caption; do
+  grep -q "^$name " "$work/tally.txt" || never+="${never:+ }$name"
+done <"$work/captions.tsv"
 echo "never heard: ${never:-none}"
 awk -v f="$found" -v t="$total" 'BEGIN { printf "words found: %d of %d (%.0f %%)\n", f, t, t ? 100 * f / t : 0 }'
