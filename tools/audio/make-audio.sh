@@ -82,34 +82,76 @@ noise_loop() {
 }
 
 # --- engine loop ------------------------------------------------------------------------
-# A four-stroke twin with uneven firing: one engine cycle (two crank turns) at 31.25 Hz
-# holds two firings, 37.5 % of a cycle apart, so the firing note sits near 62.5 Hz with the
-# lumpy half-rate beat of a big twin. The game resamples it from 0.9x to 2.75x (56-172 Hz).
-# The loop is exactly 50 engine cycles (70560 samples, 1.6 s); every tone, pulse and tremolo
-# rate is a whole number of cycles per loop, so the tonal part wraps sample-exact.
+# A four-stroke twin: one engine cycle (two crank turns) at 31.25 Hz holds two firings, so
+# the firing note is 62.5 Hz; the second firing comes a little early (46 % of a cycle after
+# the first) and weaker, which puts the lope of a twin in the half-orders between the firing
+# note's harmonics. The game resamples it from 0.55x at idle to 2.75x in a boost (34-172 Hz).
+# The note is built partial by partial, as the spectrum of that pair of firing pulses, up to
+# 2 kHz, then rung through the exhaust's resonances and driven a little: a clear series of
+# harmonics over the whole range the game plays it at, so that its pitch is heard, and rises
+# as revs, even on small speakers that lose the fundamental. At idle (17 cycles a second) the
+# pulses are heard one by one, strong and weak in turn: the lumpy beat of a twin. Over it, a
+# rasp of noise bursts with each firing, and a faint high mechanical noise runs steadily.
+# The loop is exactly 50 engine cycles (70560 samples, 1.6 s); every partial, pulse and
+# modulation rate is a whole number of cycles per loop, so the tonal part wraps sample-exact.
+ENGINE_CYCLE_HZ=31.25
+ENGINE_SECOND_FIRING=0.46 # the second firing's place in the cycle (0.5 would be even)
+ENGINE_SECOND_SHARE=0.6   # its strength against the first
+# engine_partial K: the frequency, level and phase (in % of a cycle, for synth's sine) of the
+# K-th multiple of the cycle rate in a train of the two firing pulses, each pulse's own
+# spectrum falling 4 dB an octave above the firing note and 6 dB an octave below it.
+engine_partial() {
+  awk -v k="$1" -v c="$ENGINE_CYCLE_HZ" -v d="$ENGINE_SECOND_FIRING" -v r="$ENGINE_SECOND_SHARE" 'BEGIN {
+    pi = atan2(0, -1); f = k * c; o = log(f / (2 * c)) / log(2)
+    db = o > 0 ? -4 * o : 6 * o
+    # Two pulses, at 0 and at d of a cycle: 1 + r e^(-i 2 pi k d).
+    re = 1 + r * cos(2 * pi * k * d); im = -r * sin(2 * pi * k * d)
+    a = 10 ^ (db / 20) * sqrt(re * re + im * im)
+    # A cosine of phase atan2(im, re) is a sine a quarter of a cycle further on.
+    ph = (atan2(im, re) / (2 * pi) + 0.25) * 100; ph -= 100 * int(ph / 100); if (ph < 0) ph += 100
+    printf "%.4f %.6f %.4f\n", f, a, ph }'
+}
 engine_loop() {
-  local L=70560 X=8820 # loop length and noise crossfade (0.2 s), in samples
+  local L=70560 X=8820 K=64 # loop length and noise crossfade (0.2 s) in samples; partials
+  local tones=() remix="" k f a ph second
+  for ((k = 1; k <= K; k++)); do
+    read -r f a ph < <(engine_partial "$k")
+    tones+=(sine "$f" 0 "$ph")
+    remix+="${remix:+,}${k}v$(awk -v a="$a" 'BEGIN{printf "%.6f", 0.01 * a}')"
+  done
   # Three loops long: filters settle during the first, the second is kept.
-  sx -r "$RATE" -c 4 -n -b 32 -e floating-point "$work/eng_src.wav" synth $((3 * L))s \
-    exp 31.25 0 0 3 40 exp 31.25 0 37.5 3 40 sine 62.5 sine 31.25
-  # Firing pulses rung through exhaust resonances, then a touch of drive for grit.
-  fx eng_src eng_tone_long remix 1v0.25,2v0.21,3v0.09,4v0.06 highpass 20 gain -18 \
-    equalizer 190 2q +9 equalizer 430 3q +7 equalizer 950 3q +4 lowpass -2 2400 bass +5 80 \
-    gain 14 overdrive 10 30 lowpass 4500 highpass 30
+  sx -r "$RATE" -c $K -n -b 32 -e floating-point "$work/eng_partials.wav" synth $((3 * L))s "${tones[@]}"
+  # The pipe's body (180 Hz), the rasp (650 Hz) and an edge (1.3 kHz); the drive rounds the
+  # pulses' tops and adds partials above the 64th.
+  fx eng_partials eng_tone_long remix "$remix" equalizer 180 1.5q +6 equalizer 650 1q +8 equalizer 1300 1.5q +4 \
+    norm -1 overdrive 10 20 lowpass -2 6500 highpass 25
   fx eng_tone_long eng_tone trim ${L}s ${L}s
 
-  # Intake and exhaust roughness: band-limited noise that bursts with each firing. Noise
-  # never repeats, so each layer is made seamless by crossfading its tail into its head.
-  synth eng_noise_src $((5 * L))s pinknoise gain -12 highpass 150 lowpass -2 1800 equalizer 500 1q +4
-  noise_loop eng_noise_src eng_noise_a $L $L $X
-  noise_loop eng_noise_src eng_noise_b $((3 * L)) $L $X
-  fx eng_noise_a eng_puff_a synth exp amod 31.25 0 0 4 15
-  fx eng_noise_b eng_puff_b synth exp amod 31.25 0 37.5 4 15
+  # Intake and exhaust rasp: noise from 700 Hz to 4 kHz bursting with each firing; and the
+  # mechanical noise. Noise never repeats, so each layer is made seamless by crossfading its
+  # tail into its head; the bursts' own rate is a whole number of cycles per loop.
+  second=$(awk -v d="$ENGINE_SECOND_FIRING" 'BEGIN{print 100 * d}')
+  synth eng_noise_src $((7 * L))s whitenoise gain -12
+  fx eng_noise_src eng_rasp_src highpass -2 700 lowpass -2 4000 equalizer 1800 1q +4
+  noise_loop eng_rasp_src eng_rasp_a $L $L $X
+  noise_loop eng_rasp_src eng_rasp_b $((3 * L)) $L $X
+  fx eng_rasp_a eng_burst_a synth exp amod "$ENGINE_CYCLE_HZ" 0 0 2 16
+  fx eng_rasp_b eng_burst_b synth exp amod "$ENGINE_CYCLE_HZ" 0 "$second" 2 16
+  fx eng_noise_src eng_mech_src highpass 2500 lowpass 7000
+  noise_loop eng_mech_src eng_mech $((5 * L)) $L $X
 
-  mix eng_mix eng_tone 0.5 eng_puff_a 3 eng_puff_b 2.5
-  # Slow unevenness of combustion; 5 and 3 beats per loop keep the wrap exact.
-  fx eng_mix eng_final tremolo 3.125 12 tremolo 1.875 10
-  finish eng_final engine_loop -9
+  mix eng_mix eng_tone 1 eng_burst_a 1 eng_burst_b 0.6 eng_mech 0.03
+  # Uneven combustion: five slow swells of 10 to 15 % (5, 3, 10, 7 and 17 a loop, so the wrap
+  # stays exact), started at scattered phases so that their peaks never meet at the loop's start.
+  fx eng_mix eng_final synth sine amod 3.125 88 0 synth sine amod 1.875 90 37 synth sine amod 6.25 85 71 \
+    synth sine amod 4.375 88 13 synth sine amod 10.625 90 52
+  # The file starts in the quiet stretch before a firing (80 % of a cycle in), not on a pulse,
+  # so that the engine starting is not a click; turning a seamless loop keeps it seamless.
+  local turn=$((L / 50 * 4 / 5))
+  fx eng_final eng_late trim "${turn}s"
+  fx eng_final eng_early trim 0 "${turn}s"
+  cat_ eng_turned eng_late eng_early
+  finish eng_turned engine_loop -9
 }
 
 # --- action sounds ----------------------------------------------------------------------
@@ -522,12 +564,18 @@ sting_death() {
 }
 
 # --- commentary -------------------------------------------------------------------------
-# Each line is spoken by festival's us-slt-hts voice at its own pace, then given a light PA
-# colour: low cut, a small presence lift, gentle compression. No room: reverb smeared the
-# consonants (a speech recogniser found 40 % of the words with it, 69 % without). The onset is
-# not trimmed, since a trim cut the quiet first consonant of "Fuel" and "Power". Every line is
-# then brought to one speech level (VOICE_RMS_DB), its peaks held under -1.5 dBFS. The same
-# table writes captions.json, so a caption is always exactly the words of its file.
+# Each line is spoken by festival's us-slt-hts voice a little slower than its own pace
+# (VOICE_RATE), then lowered VOICE_PITCH_CENTS (a deeper announcer's voice, which a speech
+# recogniser also understands better in a race's noise), given a low cut, a presence lift at
+# 3 kHz where the words' consonants stand out of the engine's note, and gentle compression.
+# No room: reverb smeared the consonants. The onset is not trimmed, since a trim cut the quiet
+# first consonant of "Fuel" and "Power"; instead each line opens on VOICE_LEAD_IN seconds of
+# silence, so that the first word starts after the ducking has taken the ride down. Every
+# line is then brought to one speech level (VOICE_RMS_DB), its peaks held under -1.5 dBFS.
+# The same table writes captions.json, so a caption is always exactly the words of its file.
+VOICE_RATE=0.9
+VOICE_PITCH_CENTS=-300
+VOICE_LEAD_IN=0.3
 VOICE_RMS_DB=-18
 LINES=(
   "pickup_0|Checkpoint!"
@@ -555,9 +603,12 @@ level() { sox "$2" -n stats 2>&1 | awk -v k="$1" 'index($0, k) == 1 {print $NF}'
 speak() {
   local name=$1 text=$2 rms gain peak
   printf '%s\n' "$text" >"$work/$name.txt"
-  text2wave -eval '(voice_cmu_us_slt_arctic_hts)' -o "$work/${name}_tts.wav" "$work/$name.txt"
-  fx "${name}_tts" "${name}_pa" rate "$RATE" highpass -2 90 lowpass 8000 equalizer 2800 1.2q +2 \
-    compand 0.005,0.15 6:-60,-60,-36,-22,-18,-12,-6,-7,0,-6 -2
+  # hts_engine's -r scales the speech's pace: above 1 slower.
+  text2wave -eval '(voice_cmu_us_slt_arctic_hts)' \
+    -eval "(set! hts_engine_params (append hts_engine_params '((\"-r\" $VOICE_RATE))))" \
+    -o "$work/${name}_tts.wav" "$work/$name.txt"
+  fx "${name}_tts" "${name}_pa" rate "$RATE" pitch "$VOICE_PITCH_CENTS" highpass -2 90 lowpass 8000 \
+    equalizer 3000 1q +4 compand 0.005,0.15 6:-60,-60,-36,-22,-18,-12,-6,-7,0,-6 -2
   # The level is the speech's own: the silences festival leaves at either end do not count.
   fx "${name}_pa" "${name}_core" silence 1 0.01 0.2% reverse silence 1 0.01 0.2% reverse
   rms=$(level "RMS lev dB" "$work/${name}_core.wav")
@@ -566,7 +617,7 @@ speak() {
   peak=$(level "Pk lev dB" "$work/${name}_level.wav")
   # A line whose peaks would pass -1.5 dBFS at the common level is taken down just enough.
   if awk -v p="$peak" 'BEGIN{exit !(p > -1.5)}'; then fx "${name}_level" "${name}_safe" norm -1.5; else fx "${name}_level" "${name}_safe" gain 0; fi
-  fx "${name}_safe" "${name}_final" pad 0.02 0.15
+  fx "${name}_safe" "${name}_final" pad "$VOICE_LEAD_IN" 0.15
   sx "$work/${name}_final.wav" -r "$RATE" -c 1 -b 16 -e signed-integer "$out/$name.wav"
 }
 

@@ -10,7 +10,8 @@ namespace RedlineLaps.Platform.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
-    public const float DuckDecibels = -8f;
+    // Deep, so that a short line is understood over a bright engine note at full speed.
+    public const float DuckDecibels = -18f;
     public const float DuckAttackSeconds = 0.03f;
     public const float DuckReleaseSeconds = 0.35f;
     private static readonly float DuckGain = MathF.Pow(10f, DuckDecibels / 20f);
@@ -20,7 +21,7 @@ public sealed class AudioSystem
     private float volume = 1f;
     private float duck = 1f;
 
-    /// <summary>The share of their volume the sources other than voices get now: 1, down to about 0.4 under a voice.</summary>
+    /// <summary>The share of their volume the sources other than voices get now: 1, down to about 0.13 under a voice.</summary>
     public float Ducking => duck;
 
     /// <summary>The desktop settings' music volume, 0 to 1 (1 without settings): what every music source is played at.</summary>

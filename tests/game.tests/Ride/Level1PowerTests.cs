@@ -45,8 +45,9 @@ public class Level1PowerTests
     {
         using var w = Ride(boosts: 0);
         w.Store.SetInt("no_more_boost", 1);
-        // Let the welcome line finish so the commentary source is free.
-        w.Step(60 * 5);
+        // Let the opening lines finish so the commentary is free.
+        var audio = w.Engine.Audio;
+        Assert.True(w.StepUntil(() => audio.Voices.Waiting == 0 && !audio.Sources.Any(s => s.voice && s.IsPlaying), 60 * 10));
         var pickup = w.Get<AudioSource>("Sound/Pickup");
         w.Key(InputKey.Up);
         w.Step(5);

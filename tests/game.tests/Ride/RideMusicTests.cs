@@ -54,8 +54,8 @@ public class RideMusicTests
 
         w.Step((int)(1.2 * 60));
         Assert.True(race.IsSounding);
-        // Half the music volume, and the voice's 8 dB under it.
-        Assert.InRange(music.HeardVolume / music.volume, 0.5f * 0.35f, 0.5f * 0.45f);
+        // Half the music volume, and the voice's 18 dB under it.
+        Assert.InRange(music.HeardVolume / music.volume, 0.5f * 0.11f, 0.5f * 0.15f);
 
         w.StepUntil(() => !race.IsPlaying, 5 * 60);
         w.Step(2 * 60);

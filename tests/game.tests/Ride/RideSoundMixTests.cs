@@ -40,7 +40,7 @@ public class RideSoundMixTests
         // The welcome line starts a second in; the engine ducks under it.
         w.Step((int)(1.2 * 60));
         Assert.True(race.IsSounding);
-        Assert.InRange(engine.HeardVolume / engine.volume, 0.35f, 0.45f);
+        Assert.InRange(engine.HeardVolume / engine.volume, 0.11f, 0.15f);
 
         // From then on the volume follows the speed, whatever the speed does in the bends.
         var s = w.Get<sounds>("Sound");

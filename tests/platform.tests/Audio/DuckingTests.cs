@@ -23,7 +23,7 @@ public class DuckingTests
     }
 
     [Fact]
-    public void A_voice_ducks_the_others_by_about_8_dB_within_a_tenth_of_a_second_and_they_come_back_smoothly()
+    public void A_voice_ducks_the_others_by_about_18_dB_within_a_tenth_of_a_second_and_they_come_back_smoothly()
     {
         using var w = World();
         var engine = w.Get<AudioSource>("engine");
@@ -35,7 +35,7 @@ public class DuckingTests
         line.Play();
         w.StepSeconds(0.1);
         float ducked = 20f * MathF.Log10(engine.HeardVolume / 0.5f);
-        Assert.InRange(ducked, -8.5f, -6f);
+        Assert.InRange(ducked, -18.5f, -15.5f);
         Assert.Equal(1f, line.HeardVolume, 3);
 
         // The line lasts 1 s; the engine then rises frame by frame, never in a jump.
@@ -54,7 +54,7 @@ public class DuckingTests
 
     [Theory]
     [InlineData(0f, 1f)]   // a muted voice ducks nothing
-    [InlineData(0.0001f, 0.398f)]
+    [InlineData(0.0001f, 0.126f)]
     public void Only_a_voice_that_can_be_heard_ducks(float voiceVolume, float share)
     {
         using var w = World();
@@ -111,6 +111,6 @@ public class DuckingTests
         line.Play();
         w.StepSeconds(0.3);
         Assert.Equal(sound, line.HeardVolume, 3);
-        Assert.Equal(engineHeard * 0.398f, engine.HeardVolume, 2);
+        Assert.Equal(engineHeard * 0.126f, engine.HeardVolume, 2);
     }
 }
