@@ -23,6 +23,9 @@ public sealed class AudioSource : Component
     /// <summary>A spoken line: while one sounds, every other source is ducked under it.</summary>
     public bool voice;
 
+    /// <summary>Among lines waiting their turn, those of a higher priority are spoken first (ties in the order said).</summary>
+    public int voice_priority;
+
     /// <summary>Music, set by the music volume; every other source follows the sound volume.</summary>
     public bool music;
 

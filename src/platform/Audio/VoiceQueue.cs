@@ -3,8 +3,8 @@ namespace RedlineLaps.Platform.Audio;
 /// <summary>
 /// Spoken lines one at a time, on real time. A line said while another said line or any voice
 /// source plays waits for it to end and starts then if that is within <see cref="WaitSeconds"/>
-/// of being said, else it is dropped; waiting lines take their turns in the order they were
-/// said. A line whose clip started less than <see cref="RepeatSeconds"/> ago, or is already
+/// of being said, else it is dropped; waiting lines take their turns by their source's
+/// <see cref="AudioSource.voice_priority"/>, then in the order they were said. A line whose clip started less than <see cref="RepeatSeconds"/> ago, or is already
 /// waiting, is dropped. The repeat rule lapses with the source that spoke: a scene loaded again
 /// starts with none heard.
 /// </summary>
@@ -41,8 +41,11 @@ public sealed class VoiceQueue
         if (waiting.Count == 0 || Speaking(sources)) return;
         while (waiting.Count > 0)
         {
-            var line = waiting[0];
-            waiting.RemoveAt(0);
+            int next = 0;
+            for (int i = 1; i < waiting.Count; i++)
+                if (waiting[i].Source.voice_priority > waiting[next].Source.voice_priority) next = i;
+            var line = waiting[next];
+            waiting.RemoveAt(next);
             if (now - line.SaidAt > WaitSeconds || !line.Source.IsActiveAndEnabled) continue;
             line.Source.clip = line.Clip;
             line.Source.Play();

@@ -16,7 +16,7 @@ public class VoiceQueueTests
         ]}
         """;
 
-    private static AudioWorld World()
+    private static AudioWorld World(string scene = Scene)
     {
         var w = new AudioWorld();
         w.Sound("long", 3.0);
@@ -25,7 +25,7 @@ public class VoiceQueueTests
         w.Sound("again", 0.5);
         w.Sound("whoosh", 2.0);
         w.Captions("""{"long": "A long line.", "short": "Short!", "other": "Other!"}""");
-        w.Load(Scene);
+        w.Load(scene);
         w.Step();
         return w;
     }
@@ -54,6 +54,24 @@ public class VoiceQueueTests
 
     private static List<string> Lines(List<string?> frames) =>
         frames.Where((c, i) => c != null && (i == 0 || frames[i - 1] != c)).Select(c => c!).ToList();
+
+    // Two lines wait on the 3 s line, the pickup's said first: by the order said it would go
+    // first and the race's line wait too long; a race source of a higher priority speaks first.
+    [Theory]
+    [InlineData(0, "other")]
+    [InlineData(1, "short")]
+    public void Of_the_lines_waiting_a_higher_priority_source_speaks_first(int racePriority, string second)
+    {
+        using var w = World(Scene.Replace("""{"name": "Race", "components": [{"type": "AudioSource", "voice": true}]}""",
+            $$"""{"name": "Race", "components": [{"type": "AudioSource", "voice": true, "voice_priority": {{racePriority}}}]}"""));
+        Say(w, "Pickup", "long");
+        var frames = Heard(w, 1.7);
+        Say(w, "Pickup", "other");
+        frames.AddRange(Heard(w, 0.1));
+        Say(w, "Race", "short");
+        frames.AddRange(Heard(w, 5.0));
+        Assert.Equal(["long", second], Lines(frames));
+    }
 
     [Theory]
     // said over the 3 s line after this long: waiting 1.4 s it follows the line, waiting 1.6 s it is dropped
