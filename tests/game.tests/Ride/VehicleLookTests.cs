@@ -29,10 +29,19 @@ public class VehicleLookTests
             Assert.True(s.Material.Unlit && s.Material.Color.A < 0.999f, "drawn unlit and see-through, over the road");
             Assert.Same(shadows[0].Mesh, s.Mesh);
         });
-        // The shadow lies flat just above the road, on the root that does not lean.
+        // The shadow lies flat just above the road, on the root that does not lean, under its rider wherever the lane and the lean put it.
         var (min, max) = shadows[0].Mesh.Bounds();
         Assert.InRange(min.Y, 0.05f, 0.3f);
         Assert.Equal(min.Y, max.Y, 1e-4f);
+        w.Step(200);
+        foreach (var v in Vehicles)
+        {
+            var shadow = w.Object(v + "/Shadow").Transform;
+            var rider = w.Object(v + "/Rider").Transform;
+            Assert.True(Vector3.Distance(rider.WorldPosition with { Y = 0 }, shadow.WorldPosition with { Y = 0 }) < 1e-3f, $"{v}: shadow {shadow.WorldPosition}, rider {rider.WorldPosition}");
+            Assert.True(MathF.Abs(Quaternion.Dot(shadow.Parent!.WorldRotation, shadow.WorldRotation)) > 0.99999f, $"{v}: the shadow turns with the rider's lean");
+        }
+        Assert.Contains(Vehicles, v => MathF.Abs(w.Object(v + "/Shadow").Transform.LocalPosition.X) > 10);
 
         var bodies = Vehicles.Select(v => w.Get<MeshRenderer>(v + "/Rider/heavy/bike_crb")).ToList();
         var byMesh = bodies.GroupBy(b => b.Mesh).ToList();

@@ -8,11 +8,9 @@ public class ProfilesTests
 {
     private static readonly Color Paint = new(0.3f, 0.5f, 0.7f);
 
-    private static float Polygon(float r, int n) => n / 2f * r * r * MathF.Sin(MathF.Tau / n);
-
     /// <summary>A frustum of regular polygons, as a lathe turns one straight piece of its profile.</summary>
     private static float Frustum(float r0, float r1, float h, int n) =>
-        h / 3 * (Polygon(r0, n) + Polygon(r1, n) + MathF.Sqrt(Polygon(r0, n) * Polygon(r1, n)));
+        h / 3 * (MeshTopology.Polygon(r0, n) + MeshTopology.Polygon(r1, n) + MathF.Sqrt(MeshTopology.Polygon(r0, n) * MeshTopology.Polygon(r1, n)));
 
     private static Vector2[] Square(float z0, float y0, float z1, float y1) => [new(z0, y0), new(z1, y0), new(z1, y1), new(z0, y1)];
 
@@ -31,10 +29,10 @@ public class ProfilesTests
         // A square outline drawn in by d(x) across the width: the volume is the integral of (4 - 2 d)², d a quarter circle of the radius.
         "rounded slab" => (Profiles.Extrusion(Square(0, 0, 4, 4), 2, 0.5f, 4, Paint), 16 + 2 * (4.5f + 12 * MathF.PI / 16 + 4 * (0.125f - 1 / 24f)), false),
         "pillow" => (Profiles.Extrusion(Square(0, 0, 4, 4), 2, 1, 6, Paint), 8 + 4 * MathF.PI + 16 / 3f, false),
-        "lathe can" => (Profiles.Lathe([new(0, 1), new(1, 1), new(1, 1), new(1, -1), new(1, -1), new(0, -1)], 10, Paint), Polygon(1, 10) * 2, true),
+        "lathe can" => (Profiles.Lathe([new(0, 1), new(1, 1), new(1, 1), new(1, -1), new(1, -1), new(0, -1)], 10, Paint), MeshTopology.Polygon(1, 10) * 2, true),
         "lathe with poles" => (Profiles.Lathe([new(0, 1), new(0.7f, 0.7f), new(1, 0), new(0.7f, -0.7f), new(0, -1)], 12, Paint), 2 * (Frustum(0, 0.7f, 0.3f, 12) + Frustum(0.7f, 1, 0.7f, 12)), true),
-        "straight tube" => (Profiles.Tube([new(0, 0, 0), new(0, 0, 3)], 0.5f, 8, Paint), Polygon(0.5f, 8) * 3, true),
-        _ => (Profiles.Tube([new(0, 0, 0), new(0, 1, 1), new(0, 1, 3), new(1, 1, 4)], 0.2f, 8, Paint), Polygon(0.2f, 8) * (MathF.Sqrt(2) + 2 + MathF.Sqrt(2)), false),
+        "straight tube" => (Profiles.Tube([new(0, 0, 0), new(0, 0, 3)], 0.5f, 8, Paint), MeshTopology.Polygon(0.5f, 8) * 3, true),
+        _ => (Profiles.Tube([new(0, 0, 0), new(0, 1, 1), new(0, 1, 3), new(1, 1, 4)], 0.2f, 8, Paint), MeshTopology.Polygon(0.2f, 8) * (MathF.Sqrt(2) + 2 + MathF.Sqrt(2)), false),
     };
 
     [Theory]
