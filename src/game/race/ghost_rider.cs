@@ -96,7 +96,7 @@ public sealed class ghost_rider : Component
 
     private void keep(int race_ms)
     {
-        var g = new ghost(clock!.records_name, race_ms, player_mover!.LapLength(), bike_template,
+        var g = new ghost(clock!.records_name, race_ms, player_mover!.LapLength(), looks?.style ?? bike_template,
             skin_of(Handle_child_Behavior.body_path), skin_of(Handle_child_Behavior.rider_path), recording.samples_so_far.ToArray());
         if (g.samples.Count >= 2) ghost_keeper.save(Store, Log, g);
     }

@@ -27,6 +27,8 @@ void main()
     vec3 nm = mat3(matNormal) * vertexNormal;
     float len = length(nm);
     vec3 n = len > 1e-6 ? nm / len : vec3(0.0, 1.0, 0.0);
+    // A vertex without a normal is a lamp's (MeshPart.unlit): it shows its own colour, lit or not.
+    float lamp = len > 1e-6 ? unlit : 1.0;
 
     // Wrapped Lambert: faces a little past the terminator still catch some sun, so low-poly
     // shapes read by their shading rather than turning black.
@@ -34,7 +36,7 @@ void main()
     // Hemisphere ambient: full from the sky above, dimmer from the ground below.
     vec3 sky = ambient * mix(0.65, 1.1, n.y * 0.5 + 0.5);
     vec3 lit = sky + sunColor * (sun * 0.8);
-    vec3 light = mix(lit, vec3(1.0), unlit);
+    vec3 light = mix(lit, vec3(1.0), lamp);
 
     fragTexCoord = vertexTexCoord;
     fragColor = vec4(vertexColor.rgb * light, vertexColor.a);

@@ -5,7 +5,8 @@ namespace RedlineLaps.Platform.Rendering;
 /// <summary>
 /// Draws a mesh with a material at its object's place. The mesh is one primitive
 /// (<c>shape</c>, <c>size</c>) or a model composed of <c>parts</c>, built once on wake; static
-/// renderers (scenery) may be merged by the window host into a few large draws.
+/// renderers (scenery) may be merged by the window host into a few large draws. Renderers in a
+/// running scene whose models are the same share one mesh (<see cref="ModelMeshes"/>).
 /// </summary>
 public sealed class MeshRenderer : Component
 {
@@ -30,15 +31,22 @@ public sealed class MeshRenderer : Component
     /// <summary>The mesh drawn; built from the shape or parts unless set directly (generated scenery).</summary>
     public MeshData Mesh
     {
-        get => mesh ??= Build(coarse: false);
+        get => mesh ??= Shared(coarse: false);
         set => mesh = farMesh = value;
+    }
+
+    /// <summary>Another model of parts in place of this one's (a bike restyled): its meshes are built, or shared, anew.</summary>
+    public void UseParts(IEnumerable<MeshPart> model)
+    {
+        parts = new List<MeshPart>(model);
+        mesh = farMesh = null;
     }
 
     /// <summary>
     /// The same model with its curved parts at half their segments, for a host to draw when the
     /// model is small on the screen; the mesh itself when nothing in it is curved or it was set directly.
     /// </summary>
-    public MeshData FarMesh => farMesh ??= HasCurves() ? Build(coarse: true) : Mesh;
+    public MeshData FarMesh => farMesh ??= HasCurves() ? Shared(coarse: true) : Mesh;
 
     /// <summary>The material of this renderer (or of the one it shares); changing it changes the look at once.</summary>
     public Material Material
@@ -59,6 +67,16 @@ public sealed class MeshRenderer : Component
         foreach (var p in parts)
             if (p.IsCurved) return true;
         return false;
+    }
+
+    /// <summary>
+    /// The mesh of this model from the run's shared meshes; built for itself where it is not in a
+    /// running scene. A shared mesh is only read: a renderer that needs its own sets <see cref="Mesh"/>.
+    /// </summary>
+    private MeshData Shared(bool coarse)
+    {
+        if (GameObject?.Engine is not { } engine) return Build(coarse);
+        return engine.Shared<ModelMeshes>().Get(ModelMeshes.KeyOf(Primitive, parts), coarse, () => Build(coarse));
     }
 
     private MeshData Build(bool coarse)

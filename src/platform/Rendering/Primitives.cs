@@ -164,6 +164,8 @@ public static class Primitives
         int stride = segments + 1;
         for (int r = 0; r + 1 < profile.Count; r++)
         {
+            // A row listed twice is a crease, not a band.
+            if (along[r + 1] == along[r]) continue;
             for (int s = 0; s < segments; s++)
             {
                 int a = r * stride + s, b = a + 1, d = a + stride, e = d + 1;

@@ -47,7 +47,8 @@ public class GhostRaceTests
         Assert.InRange(bytes.Length, 1, ghost_file.max_bytes);
         var kept = ghost_file.decode(bytes, out var problem);
         Assert.Null(problem);
-        Assert.Equal(("Level_1", firstRace, "sport_bike", "bike_skin_1", "rider_skin_1"), (kept!.records_name, kept.race_ms, kept.bike_template, kept.body_skin, kept.rider_skin));
+        // Bike 1, the one a fresh store rides, is the naked bike: the ghost keeps the style it rode.
+        Assert.Equal(("Level_1", firstRace, "naked_bike", "bike_skin_1", "rider_skin_1"), (kept!.records_name, kept.race_ms, kept.bike_template, kept.body_skin, kept.rider_skin));
         Assert.Equal(w.Get<PathMover>("Player Mover").LapLength(), kept.lap_length);
         Assert.Equal(firstRace, kept.samples[^1].race_ms);
         // Three laps of distance, sampled about every 50 ms of race time.
@@ -64,8 +65,8 @@ public class GhostRaceTests
         Assert.Equal(firstRace, rider.ghost_ridden?.race_ms);
         var ghostBike = rider.ghost_object!;
         var look = ghostBike.SelfAndDescendants().SelectMany(o => o.Components).ToList();
-        // Only a model and its clips: nothing to collide with, contact or sound.
-        Assert.All(look, c => Assert.True(c is MeshRenderer or AnimationPlayer, c.GetType().Name));
+        // Only a model, its clips and the visor's tint: nothing to collide with, contact or sound.
+        Assert.All(look, c => Assert.True(c is MeshRenderer or AnimationPlayer or RedlineLaps.Game.Ride.visor_sky, c.GetType().Name));
         var renderers = look.OfType<MeshRenderer>().ToList();
         Assert.NotEmpty(renderers);
         Assert.All(renderers, r => Assert.InRange(r.Material.Color.A, 0.3f, 0.5f));

@@ -9,7 +9,7 @@ namespace RedlineLaps.Game.Tests.Ride;
 /// <summary>The bike and rider models of the shipped content, and how their skins land on their parts.</summary>
 public class BikeModelTests
 {
-    public static TheoryData<string> Models => new() { "sport_bike", "touring_bike" };
+    public static TheoryData<string> Models => new() { "sport_bike", "naked_bike", "touring_bike" };
 
     private static (GameWorld World, GameObject Model) Build(string template)
     {
@@ -28,6 +28,13 @@ public class BikeModelTests
                 yield return t.Pixel(x, y);
     }
 
+    /// <summary>The middle of a part where the model places it.</summary>
+    private static Vector3 Centre(MeshPart p)
+    {
+        var (min, max) = p.Build().Bounds();
+        return Vector3.Transform((min + max) / 2, p.Placement);
+    }
+
     private static float Brightest(Color c) => Math.Max(c.R, Math.Max(c.G, c.B));
 
     /// <summary>How far a colour is from grey.</summary>
@@ -41,7 +48,7 @@ public class BikeModelTests
 
     [Theory]
     [MemberData(nameof(Models))]
-    public void A_model_is_a_skinned_bike_and_rider_of_a_few_thousand_triangles(string template)
+    public void A_model_is_a_skinned_bike_and_rider_of_a_few_thousand_triangles_with_a_far_copy_of_a_third(string template)
     {
         var (w, model) = Build(template);
         using var _ = w;
@@ -51,31 +58,39 @@ public class BikeModelTests
         Assert.Equal("bike_skin_1", bike.Material.MainTexture?.Name);
         Assert.Equal("rider_skin_1", rider.Material.MainTexture?.Name);
         int triangles = bike.Mesh.TriangleCount + rider.Mesh.TriangleCount;
-        Assert.InRange(triangles, 1000, 5000);
-        // Two round wheels, each a tyre ring with a rim inside it, on the ground, one ahead of the other.
-        var tyres = bike.parts.Where(p => p.shape == MeshShape.Torus).ToList();
+        Assert.InRange(triangles, 2000, 7000);
+        Assert.InRange(bike.FarMesh.TriangleCount + rider.FarMesh.TriangleCount, triangles / 5, triangles / 2);
+        // Two round wheels, each a tyre ring, on the ground, one ahead of the other.
+        var tyres = bike.parts.Where(p => p.shape == MeshShape.Torus && p.size.X > 1.5f).ToList();
         Assert.Equal(2, tyres.Count);
         Assert.All(tyres, t => Assert.Equal(t.size.X / 2, t.position.Y, 0.05f));
         Assert.True(MathF.Abs(tyres[0].position.Z - tyres[1].position.Z) > 3, "a wheelbase of a bike");
-        // A helmet above everything else, and limbs.
-        var helmet = rider.parts.MaxBy(p => p.position.Y)!;
-        Assert.Equal(MeshShape.Sphere, helmet.shape);
-        Assert.True(rider.parts.Count(p => p.shape == MeshShape.Capsule) >= 8, "two arms and two legs of two pieces each");
+        // Lamps that shine whatever the light: a white one ahead, a red one behind.
+        var lamps = bike.parts.Where(p => p.unlit).ToList();
+        Assert.Contains(lamps, l => Centre(l).Z > 1.4f && l.color.B > 0.7f);
+        Assert.Contains(lamps, l => Centre(l).Z < -1.9f && l.color.R > 0.9f && l.color.G < 0.3f);
+        // A helmet above everything else, and two arms and two legs of two pieces each.
+        Assert.Equal(MeshShape.Sphere, rider.parts.MaxBy(p => p.position.Y)!.shape);
+        Assert.True(rider.parts.Count(p => p.shape == MeshShape.Tube) >= 8, "two arms and two legs of two pieces each");
     }
 
     [Theory]
     [MemberData(nameof(Models))]
     public void A_model_fits_inside_the_bikes_collider(string template)
     {
-        // The player's bike keeps its collider; the models stand on the ground inside it.
+        // The player's bike keeps its collider; the models, drawn at the scene's scale, stand on the ground inside it
+        // (the front tyre's tread a hair proud of its front, as it always was).
         using var w = GameWorld.OnScene("Level_1");
         var collider = w.Get<BoxCollider>("Player Mover/Bike");
+        float scale = w.Object("Player Mover/Bike/heavy_parnt/heavy").Transform.LocalScale.X;
         var model = w.Engine.Loader.BuildTemplate(template);
-        var lo = collider.center - collider.size / 2;
-        var hi = collider.center + collider.size / 2;
+        var lo = (collider.center - collider.size / 2) * new Vector3(1, 1, 1.01f);
+        var hi = (collider.center + collider.size / 2) * new Vector3(1, 1, 1.01f);
         foreach (var name in new[] { "bike_crb", "biker-v3" })
         {
             var (min, max) = Part(model, name).Mesh.Bounds();
+            min *= scale;
+            max *= scale;
             Assert.True(min.X >= lo.X && min.Z >= lo.Z && max.X <= hi.X && max.Y <= hi.Y && max.Z <= hi.Z, $"{name} spans {min}..{max}, the collider {lo}..{hi}");
             Assert.True(min.Y >= -0.05f, $"{name} reaches below the ground to {min.Y}");
         }
@@ -119,9 +134,9 @@ public class BikeModelTests
         using var _ = w;
         var rider = Part(model, "biker-v3");
         var suitCentre = new Vector2(0.25f, 0.25f);
-        var torso = rider.parts.Single(p => Covers(p.uv, suitCentre));
-        Assert.Equal(MeshShape.TaperedBox, torso.shape);
-        var helmet = rider.parts.MaxBy(p => p.position.Y)!;
+        var torso = rider.parts.Where(p => Covers(p.uv, suitCentre)).MaxBy(p => p.size.X)!;
+        Assert.Equal(MeshShape.Extrusion, torso.shape);
+        var helmet = rider.parts.Where(p => p.shape == MeshShape.Sphere && !p.unlit).MaxBy(p => p.position.Y)!;
         for (int skin = 1; skin <= 10; skin++)
         {
             var texture = w.Engine.Assets.Texture($"rider_skin_{skin}")!;
@@ -132,14 +147,22 @@ public class BikeModelTests
         }
     }
 
-    [Fact]
-    public void The_players_bike_is_the_sports_bike_and_leans_by_its_parent()
+    [Theory]
+    [InlineData(1, "naked_bike")]
+    [InlineData(2, "sport_bike")]
+    [InlineData(3, "touring_bike")]
+    [InlineData(4, "sport_bike")]
+    [InlineData(5, "touring_bike")]
+    [InlineData(0, "naked_bike")]   // no bike chosen yet: bike 1
+    public void The_players_bike_takes_the_style_of_the_chosen_bike_and_leans_by_its_parent(int chosen, string style)
     {
-        using var w = GameWorld.OnScene("Level_1");
-        var template = w.Engine.Loader.BuildTemplate("sport_bike");
+        using var w = GameWorld.OnScene("Level_1", s => { if (chosen > 0) s.SetInt("Player", chosen); });
+        var template = w.Engine.Loader.BuildTemplate(style);
         const string heavy = "Player Mover/Bike/heavy_parnt/heavy";
-        Assert.Equal(Part(template, "bike_crb").Mesh.TriangleCount, w.Get<MeshRenderer>(heavy + "/bike_crb").Mesh.TriangleCount);
-        Assert.Equal(Part(template, "biker-v3").Mesh.TriangleCount, w.Get<MeshRenderer>(heavy + "/biker-v3").Mesh.TriangleCount);
+        foreach (var path in new[] { "bike_crb", "biker-v3", "bike_crb/lamps", "bike_crb/brake" })
+            Assert.Equal(Part(template, path).Mesh.TriangleCount, w.Get<MeshRenderer>(heavy + "/" + path).Mesh.TriangleCount);
+        Assert.Equal(style, w.Get<RedlineLaps.Game.Ride.Handle_child_Behavior>("Player Mover").style);
+        Assert.Equal($"bike_skin_{Math.Max(1, chosen)}", w.Get<MeshRenderer>(heavy + "/bike_crb").Material.MainTexture?.Name);
         Assert.False(w.Object(heavy + "/nitro").ActiveSelf);
         // The lean turns heavy_parnt, so the whole model, wheels and rider alike, leans as one.
         Assert.Same(w.Object("Player Mover/Bike/heavy_parnt"), w.Get<RedlineLaps.Game.Ride.player_speed_and_bend>("Player Mover/Bike").rotation_obj);

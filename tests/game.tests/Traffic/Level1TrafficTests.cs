@@ -71,21 +71,24 @@ public class Level1TrafficTests
     }
 
     [Fact]
-    public void Both_kinds_of_rider_ride_each_on_its_own_model()
+    public void Three_styles_ride_the_traffic_each_lane_two_of_them_and_the_touring_rider_sits_up()
     {
         using var w = GameWorld.OnScene("Level_1");
         var riders = w.Engine.FindAllWithTag("Traffic").Where(o => o.Name == "Rider").ToList();
         Assert.Equal(6, riders.Count);
-        var heavy = riders.Where(r => r.GetComponent<Show_turning_heavy>() != null).ToList();
-        var harlay = riders.Where(r => r.GetComponent<Show_turning_harlay>() != null).ToList();
-        Assert.NotEmpty(heavy);
-        Assert.NotEmpty(harlay);
-        Assert.Equal(riders.Count, heavy.Count + harlay.Count);
-        // The upright rider's helmet sits higher than the crouched one's.
+        // A style is known by its body mesh, which every vehicle of that style shares.
+        var styles = new[] { "sport_bike", "naked_bike", "touring_bike" }.ToDictionary(
+            t => w.Engine.Loader.BuildTemplate(t).FindChild("bike_crb")!.GetComponent<RedlineLaps.Platform.Rendering.MeshRenderer>()!.Mesh.TriangleCount, t => t);
+        string Style(GameObject r) => styles[r.FindChild("heavy/bike_crb")!.GetComponent<RedlineLaps.Platform.Rendering.MeshRenderer>()!.Mesh.TriangleCount];
+        Assert.Equal(3, riders.Select(Style).Distinct().Count());
+        Assert.All(riders.GroupBy(r => r.Parent!.Parent!.Name), lane => Assert.Equal(2, lane.Select(Style).Distinct().Count()));
+        // The lean follows the style: the upright lean only on touring bikes, the deep one on the others.
+        Assert.All(riders, r => Assert.Equal(Style(r) == "touring_bike", r.GetComponent<Show_turning_harlay>() != null));
+        Assert.All(riders, r => Assert.Equal(Style(r) != "touring_bike", r.GetComponent<Show_turning_heavy>() != null));
+        // The crouched sport rider's helmet sits lowest.
         float Top(GameObject r) => r.FindChild("heavy/biker-v3")!.GetComponent<RedlineLaps.Platform.Rendering.MeshRenderer>()!.Mesh.Positions.Max(p => p.Y);
-        Assert.All(heavy, r => Assert.Equal(Top(heavy[0]), Top(r)));
-        Assert.All(harlay, r => Assert.Equal(Top(harlay[0]), Top(r)));
-        Assert.True(Top(harlay[0]) > Top(heavy[0]) + 0.1f, $"upright {Top(harlay[0])}, crouched {Top(heavy[0])}");
+        float sport = riders.Where(r => Style(r) == "sport_bike").Max(Top);
+        Assert.All(riders.Where(r => Style(r) != "sport_bike"), r => Assert.True(Top(r) > sport + 0.1f, $"{r.Path} {Top(r)}, the crouched {sport}"));
         Assert.All(riders, r => Assert.NotNull(r.GetComponent<RedlineLaps.Platform.Physics.BoxCollider>()));
     }
 

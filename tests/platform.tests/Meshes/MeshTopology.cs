@@ -50,6 +50,9 @@ internal static class MeshTopology
         return (float)(v / 6);
     }
 
+    /// <summary>The area of a regular polygon of n sides inscribed in a circle of radius r: a round shape's section as built.</summary>
+    public static float Polygon(float r, int n) => n / 2f * r * r * MathF.Sin(MathF.Tau / n);
+
     private static (long, long, long) Key(Vector3 p) =>
         ((long)MathF.Round(p.X * 1e4f), (long)MathF.Round(p.Y * 1e4f), (long)MathF.Round(p.Z * 1e4f));
 }

@@ -7,8 +7,6 @@ public class PrimitivesTests
 {
     private static readonly Color Paint = new(0.2f, 0.4f, 0.6f);
 
-    private static float Polygon(float r, int n) => n / 2f * r * r * MathF.Sin(MathF.Tau / n);
-
     /// <summary>
     /// Each solid with its volume and bounding size: exact (polygonal, as built) for the flat
     /// ones; for the round ones the smooth volume, which the built one falls a little short of.
@@ -21,9 +19,9 @@ public class PrimitivesTests
     private static (MeshData Mesh, float Volume, Vector3 Size, bool Flat) Make(string name) => name switch
     {
         "box" => (Primitives.Box(new Vector3(2, 3, 4), Paint), 24, new Vector3(2, 3, 4), true),
-        "cylinder" => (Primitives.Cylinder(1.5f, 2, 8, Paint), Polygon(1.5f, 8) * 2, new Vector3(3, 2, 3), true),
-        "cone" => (Primitives.Cone(2, 0, 3, 8, Paint), Polygon(2, 8) * 3 / 3, new Vector3(4, 3, 4), true),
-        "frustum" => (Primitives.Cone(2, 1, 3, 6, Paint), 3f / 3 * (Polygon(2, 6) + Polygon(1, 6) + MathF.Sqrt(Polygon(2, 6) * Polygon(1, 6))), new Vector3(2 * 2 * MathF.Sin(MathF.PI / 3), 3, 4), true),
+        "cylinder" => (Primitives.Cylinder(1.5f, 2, 8, Paint), MeshTopology.Polygon(1.5f, 8) * 2, new Vector3(3, 2, 3), true),
+        "cone" => (Primitives.Cone(2, 0, 3, 8, Paint), MeshTopology.Polygon(2, 8) * 3 / 3, new Vector3(4, 3, 4), true),
+        "frustum" => (Primitives.Cone(2, 1, 3, 6, Paint), 3f / 3 * (MeshTopology.Polygon(2, 6) + MeshTopology.Polygon(1, 6) + MathF.Sqrt(MeshTopology.Polygon(2, 6) * MeshTopology.Polygon(1, 6))), new Vector3(2 * 2 * MathF.Sin(MathF.PI / 3), 3, 4), true),
         "sphere" => (Primitives.Sphere(2, 8, 12, Paint), 4 / 3f * MathF.PI * 8, new Vector3(4, 4, 4), false),
         "torus" => (Primitives.Torus(2, 0.5f, 24, 12, Paint), 2 * MathF.PI * MathF.PI * 2 * 0.25f, new Vector3(5, 1, 5), false),
         "capsule" => (Primitives.Capsule(0.5f, 3, 16, Paint), MathF.PI * 0.25f * 2 + 4 / 3f * MathF.PI * 0.125f, new Vector3(1, 3, 1), false),

@@ -23,6 +23,8 @@ internal static class Catalogue
         yield return ("icon_medal_bronze.png", MedalIcons.BronzeMedal);
         yield return ("icon_marker.png", GlowArt.Marker);
         yield return ("flame.png", GlowArt.Flame);
+        yield return ("lamp_glow.png", GlowArt.LampGlow);
+        yield return ("vehicle_shadow.png", GlowArt.VehicleShadow);
         yield return ("menu_start_frame.png", MenuArt.StartFrame);
         yield return ("wheel_face.png", MenuArt.WheelFace);
         for (int n = 1; n <= MenuArt.LevelCount; n++)

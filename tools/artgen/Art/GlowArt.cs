@@ -75,6 +75,43 @@ internal static class GlowArt
         return c;
     }
 
+    /// <summary>
+    /// A lamp's glow, 64x64: a white core fading smoothly to nothing at the edge, tinted by the
+    /// part that shows it (warm white for a headlight, red for a tail light).
+    /// </summary>
+    public static Canvas LampGlow()
+    {
+        const int size = 64;
+        var c = new Canvas(size, size);
+        c.Shade((x, y) =>
+        {
+            float dx = x + 0.5f - size / 2f, dy = y + 0.5f - size / 2f;
+            float r = MathF.Sqrt(dx * dx + dy * dy) / (size / 2f);
+            float a = 0.9f * MathF.Exp(-r * r * 9f) + 0.45f * MathF.Exp(-r * 3.2f);
+            return Color.White.WithAlpha(Math.Clamp(a, 0, 1) * (1 - SmoothStep(0.8f, 1f, r)));
+        });
+        return c;
+    }
+
+    /// <summary>
+    /// The soft shadow under a vehicle, 64x128, long along the picture's height: darkest under
+    /// the wheels' line, fading to nothing well inside the edge so the quad's border never shows.
+    /// </summary>
+    public static Canvas VehicleShadow()
+    {
+        const int w = 64, h = 128;
+        var c = new Canvas(w, h);
+        c.Shade((x, y) =>
+        {
+            float dx = (x + 0.5f - w / 2f) / (w / 2f), dy = (y + 0.5f - h / 2f) / (h / 2f);
+            // A rounded oblong rather than an ellipse: a bike's shadow is as wide at the wheels as at the middle.
+            float r = MathF.Pow(MathF.Pow(MathF.Abs(dx), 2.5f) + MathF.Pow(MathF.Abs(dy), 2.5f), 1 / 2.5f);
+            float a = 1 - SmoothStep(0.35f, 0.98f, r);
+            return Color.Black.WithAlpha(a);
+        });
+        return c;
+    }
+
     private static float SmoothStep(float a, float b, float x)
     {
         float t = Math.Clamp((x - a) / (b - a), 0, 1);

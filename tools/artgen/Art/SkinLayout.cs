@@ -155,13 +155,14 @@ internal static class SkinLayout
         c.Fill(Shapes.Rect(r.X, r.Y + r.H * 0.85f, r.X + r.W, r.Y + r.H), Palette.Hex("#18181B"));
     }
 
-    /// <summary>A smoked visor with a soft reflection.</summary>
-    public static void Visor(Canvas c, Region r)
-    {
-        c.Fill(Box(r), Paints.Vertical(r.Y, r.Y + r.H, Palette.Hex("#2C3746"), Palette.Hex("#07090D")));
-        var streak = Shapes.Ellipse(new Vector2(r.X + r.W * 0.4f, r.Y + r.H * 0.3f), r.W * 0.45f, r.H * 0.07f);
-        c.Soft(streak, Color.White.WithAlpha(0.35f), -r.H * 0.02f, r.H * 0.08f);
-    }
+    /// <summary>
+    /// A mirrored visor in greys, which the model tints with the level's sky: the sky above, a
+    /// bright band of the horizon a third down, the dark road below.
+    /// </summary>
+    public static void Visor(Canvas c, Region r) =>
+        c.Fill(Box(r), Paints.Linear(new(0, r.Y), new(0, r.Y + r.H), new Gradient(
+            (0f, Palette.Hex("#8C96A4")), (0.28f, Palette.Hex("#D8DEE6")), (0.34f, Palette.Hex("#FFFFFF")),
+            (0.42f, Palette.Hex("#B4BCC8")), (0.6f, Palette.Hex("#3A4250")), (1f, Palette.Hex("#101318")))));
 
     /// <summary>
     /// A limb of the suit as a capsule's UVs run (across is round the limb, from its front):

@@ -1,0 +1,36 @@
+using RedlineLaps.Platform.Core;
+using RedlineLaps.Platform.Rendering;
+
+namespace RedlineLaps.Game.Ride;
+
+/// <summary>
+/// On a rider's renderer: tints the rider's unlit parts (the visor, whose panel is a mirrored
+/// band in greys) with the level's sky, so that the visor catches the sky it rides under. Done
+/// once at the start: the mesh is then built, and shared by every rider of the level.
+/// </summary>
+public sealed class visor_sky : Component
+{
+    protected override void Start()
+    {
+        var renderer = GetComponent<MeshRenderer>();
+        if (renderer == null)
+        {
+            Log.Warn($"visor_sky on '{GameObject.Path}' has no MeshRenderer beside it: the visor keeps its plain grey");
+            return;
+        }
+        var env = Scenes.Environment;
+        // Mostly the sky overhead, lifted towards the horizon's light, as a curved visor shows it.
+        var tint = Color.Lerp(env.sky_top, env.sky_horizon, 0.35f);
+        var parts = new List<MeshPart>(renderer.parts.Count);
+        foreach (var p in renderer.parts)
+            parts.Add(p.unlit ? Tinted(p, tint) : p);
+        renderer.UseParts(parts);
+    }
+
+    private static MeshPart Tinted(MeshPart p, Color tint) => new()
+    {
+        shape = p.shape, size = p.size, position = p.position, euler = p.euler, segments = p.segments, taper = p.taper,
+        uv = p.uv, profile = p.profile, path = p.path, round = p.round, unlit = true, near_only = p.near_only,
+        color = new Color(p.color.R * tint.R, p.color.G * tint.G, p.color.B * tint.B, p.color.A),
+    };
+}
