@@ -193,7 +193,7 @@ public sealed class sounds : Component
                 continue;
             }
             float share = 1f - last_distance[v] / MathF.Max(traffic_hearing, 0.01f);
-            source.volume = traffic_volume[e] * share * share;
+            source.volume = traffic_volume[e] * share;
             source.pan = side_of(riders[v].Transform.WorldPosition);
             source.Pitch = traffic_pitch * doppler(receding[v]);
             if (!source.IsPlaying) source.Play();
