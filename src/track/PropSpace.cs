@@ -42,8 +42,14 @@ internal sealed class PropSpace
         return true;
     }
 
+    private Shore? shore;
+
+    /// <summary>From now on nothing stands in the water or at its edge.</summary>
+    public void KeepDry(Shore s) => shore = s;
+
     public bool IsFree(Vector3 p, float radius)
     {
+        if (shore != null && Vector3.Dot(p, shore.Toward) + radius > shore.Waterline - 6) return false;
         var c = new Vector2(p.X, p.Z);
         foreach (var key in CellsOf(c, radius))
         {
