@@ -29,7 +29,7 @@ internal static class CityScenery
     /// <summary>Where a pool lies on the road and how high: on the road's outer lane, just above the paint.</summary>
     public static float PoolLateral(float halfWidth) => halfWidth - PoolIn;
 
-    public static IEnumerable<TrackMesh> Bridges(SceneryContext ctx, int count)
+    public static List<TrackMesh> Bridges(SceneryContext ctx, int count)
     {
         var deck = new MeshData();
         var lights = new MeshData();
@@ -47,8 +47,7 @@ internal static class CityScenery
                 for (float l = piers; l <= span / 2; l += 10)
                     ctx.Space.Reserve(st.At(side * l, 0), 12);
         }
-        yield return new TrackMesh(TrackScenery.Bridges, deck);
-        yield return new TrackMesh(TrackScenery.Lamps, lights) { Unlit = true };
+        return [new TrackMesh(TrackScenery.Bridges, deck), new TrackMesh(TrackScenery.Lamps, lights) { Unlit = true }];
     }
 
     /// <summary>The middles of the longest straights, one bridge each, none within 200 of the start line.</summary>
@@ -59,7 +58,7 @@ internal static class CityScenery
             .OrderByDescending(d => layout.PieceAt(d).Length)
             .Take(count);
 
-    public static IEnumerable<TrackMesh> Lamps(SceneryContext ctx, MeshData posts, float density)
+    public static List<TrackMesh> Lamps(SceneryContext ctx, MeshData posts, float density)
     {
         var heads = new MeshData();
         var pools = new MeshData();
@@ -84,12 +83,11 @@ internal static class CityScenery
                 }
             }
         }
-        yield return new TrackMesh(TrackScenery.Lamps, heads) { Unlit = true };
-        yield return new TrackMesh(TrackScenery.LampLight, pools) { Unlit = true, Opacity = PoolOpacity };
+        return [new TrackMesh(TrackScenery.Lamps, heads) { Unlit = true }, new TrackMesh(TrackScenery.LampLight, pools) { Unlit = true, Opacity = PoolOpacity }];
     }
 
     /// <summary>A frontage of blocks along both sides, a taller row behind it, and towers further out.</summary>
-    public static IEnumerable<TrackMesh> Blocks(SceneryContext ctx, MeshData roofs, float density)
+    public static List<TrackMesh> Blocks(SceneryContext ctx, MeshData roofs, float density)
     {
         var walls = new MeshData();
         var rng = ctx.Random(61);
@@ -115,7 +113,7 @@ internal static class CityScenery
                 TryBlock(ctx, walls, roofs, rng, st, side, ctx.FreeFrom(d, side) + rng.Range(110f, 260f), size, size, rng.Range(10, 28));
             }
         }
-        yield return new TrackMesh(TrackScenery.Windows, walls) { Unlit = true, Picture = WindowPicture.Make() };
+        return [new TrackMesh(TrackScenery.Windows, walls) { Unlit = true, Picture = WindowPicture.Make() }];
     }
 
     private static void TryBlock(SceneryContext ctx, MeshData walls, MeshData roofs, Platform.Rng.RandomSource rng, RoadStation st, int side, float lateral, float width, float depth, int floors)

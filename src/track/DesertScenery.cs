@@ -14,7 +14,7 @@ internal static class DesertScenery
 
     private const float StrewReach = 300f;
 
-    public static IEnumerable<TrackMesh> Build(SceneryContext ctx, TrackSceneryOptions options)
+    public static List<TrackMesh> Build(SceneryContext ctx, TrackSceneryOptions options)
     {
         var rocks = new MeshData();
         var mesas = new MeshData();
@@ -24,8 +24,7 @@ internal static class DesertScenery
             Strewn(ctx, rocks, options.Rocks);
         }
         if (options.Mesas > 0) Mesas(ctx, mesas, options.Mesas);
-        yield return new TrackMesh(TrackScenery.Rocks, rocks);
-        yield return new TrackMesh(TrackScenery.Mesas, mesas);
+        return [new TrackMesh(TrackScenery.Rocks, rocks), new TrackMesh(TrackScenery.Mesas, mesas)];
     }
 
     private static void Verges(SceneryContext ctx, MeshData rocks, float density)
@@ -73,17 +72,18 @@ internal static class DesertScenery
     private static void Mesas(SceneryContext ctx, MeshData mesas, float density)
     {
         var rng = ctx.Random(47);
-        var (min, max) = ctx.Bounds(MesasTo);
         int wanted = (int)MathF.Round(26 * density), placed = 0;
-        for (int attempt = 0; attempt < 80 * wanted && placed < wanted; attempt++)
+        for (int attempt = 0; attempt < 40 * wanted && placed < wanted; attempt++)
         {
-            var p = new Vector3(rng.Range(min.X, max.X), 0, rng.Range(min.Y, max.Y));
             bool butte = rng.Value < 0.35f;
             float radius = butte ? rng.Range(22f, 45f) : rng.Range(60f, 150f);
             float height = butte ? rng.Range(70f, 130f) : rng.Range(60f, 150f);
-            // Distance to the road from the mesa's scree edge, not its middle.
-            float off = MathF.Abs(ctx.Layout.Project(p).Lateral) - radius * 1.7f;
-            if (off < MesasFrom || off > MesasTo) continue;
+            // Out from a point of the lap, its scree's edge (1.45 of its radius, and a margin) at least MesasFrom from every part of the road.
+            var st = ctx.Station(rng.Range(0f, ctx.Lap));
+            int side = rng.Value < 0.5f ? -1 : 1;
+            float reach = radius * 1.7f;
+            var p = st.At(side * (rng.Range(MesasFrom, MesasTo) + reach), 0);
+            if (ctx.Layout.MayBeWithin(p, MesasFrom + reach)) continue;
             if (!ctx.Space.IsFree(p, radius * 1.5f)) continue;
             ctx.Space.Reserve(p, radius * 1.5f);
             MeshPlacement.Place(mesas, DesertModels.Mesa(rng, radius, height, TrackPalette.MesaBands), p, 0);

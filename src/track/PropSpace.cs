@@ -22,7 +22,9 @@ internal sealed class PropSpace
     /// <summary>How far from the centreline every part of a prop must stay.</summary>
     public float RoadClearance { get; }
 
-    public bool ClearOfRoad(Vector3 p, float radius) => MathF.Abs(layout.Project(p).Lateral) >= RoadClearance + radius;
+    // Most props stand far from the road: the nearby cells answer for them without a full projection.
+    public bool ClearOfRoad(Vector3 p, float radius) =>
+        !layout.MayBeWithin(p, RoadClearance + radius) || MathF.Abs(layout.Project(p).Lateral) >= RoadClearance + radius;
 
     /// <summary>Whether a rectangle (centre, yaw, half extents in its own x and z) keeps clear of the road along all its edges.</summary>
     public bool ClearOfRoad(Vector3 centre, float yaw, float halfX, float halfZ)

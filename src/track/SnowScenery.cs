@@ -11,22 +11,24 @@ namespace RedlineLaps.Track;
 internal static class SnowScenery
 {
     /// <summary>Flakes at a snowfall of 1.</summary>
-    public const int Flakes = 420;
+    public const int Flakes = 560;
 
     /// <summary>A bank's cross-section beyond the props' clearance: lateral from it, and share of the bank's height.</summary>
     private static readonly (float Out, float Up)[] Profile = [(0f, 0f), (1.6f, 0.7f), (4.2f, 1f), (7.5f, 0f)];
 
     private const float Step = 6f;
 
-    public static IEnumerable<TrackMesh> Build(SceneryContext ctx, TrackSceneryOptions options)
+    public static List<TrackMesh> Build(SceneryContext ctx, TrackSceneryOptions options)
     {
-        if (options.Banks) yield return new TrackMesh(TrackScenery.SnowBanks, Banks(ctx));
+        var made = new List<TrackMesh>();
+        if (options.Banks) made.Add(new TrackMesh(TrackScenery.SnowBanks, Banks(ctx)));
         if (options.Snowfall > 0)
         {
             int seed = ctx.Description.Seed;
             var flakes = Snowfall.Quads((int)MathF.Round(Flakes * options.Snowfall), TrackPalette.Snow);
-            yield return new TrackMesh(TrackScenery.Snowfall, flakes) { Animator = shape => new Snowfall { Shape = shape, seed = seed, unlit = true } };
+            made.Add(new TrackMesh(TrackScenery.Snowfall, flakes) { Animator = shape => new Snowfall { Shape = shape, seed = seed, unlit = true } });
         }
+        return made;
     }
 
     private static MeshData Banks(SceneryContext ctx)
