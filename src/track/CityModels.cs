@@ -119,7 +119,7 @@ internal static class CityModels
         var m = new MeshData();
         for (float x = -span / 2 + 20; x <= span / 2 - 20; x += 9)
             foreach (int face in new[] { -1, 1 })
-                Primitives.AddFace(m, new Vector3(x, clearance + 1.6f, face * (width / 2 + 0.02f)), Vector3.UnitZ * face, Vector3.UnitY, 1.1f, 0.35f, TrackPalette.LampGlow);
+                Primitives.AddFace(m, new Vector3(x, clearance + 1.6f, face * (width / 2 + 0.02f)), Vector3.UnitZ * face, Vector3.UnitY, 1.6f, 0.5f, TrackPalette.LampGlow);
         return m;
     }
 }

@@ -40,7 +40,7 @@ public sealed class TrackPalette
     internal static readonly Color PalmBark = Color.FromBytes(150, 120, 84);
     internal static readonly Color Snow = Color.FromBytes(242, 246, 250);
     internal static readonly Color LampGlow = Color.FromBytes(255, 210, 140);
-    internal static readonly Color Concrete = Color.FromBytes(120, 122, 130);
+    internal static readonly Color Concrete = Color.FromBytes(150, 152, 162);
     internal static readonly Color Steel = Color.FromBytes(176, 182, 188);
     internal static readonly Color SteelDark = Color.FromBytes(112, 118, 124);
     internal static readonly Color Lamp = Color.FromBytes(255, 244, 200);

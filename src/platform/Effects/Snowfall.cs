@@ -25,7 +25,7 @@ public sealed class Snowfall : LiveMesh
     public float sway = 1.6f;
 
     /// <summary>Edge of a flake, world units.</summary>
-    public float size = 0.4f;
+    public float size = 0.3f;
 
     public int seed = 1;
 
