@@ -25,6 +25,8 @@ internal sealed class SceneRenderer
     private readonly List<MeshRenderer> seeThrough = new(64);
     private readonly List<ParticleBurst> bursts = new(16);
     private readonly ParticleDrawer particles = new();
+    private readonly List<LiveMesh> lives = new(4);
+    private readonly LiveMeshDrawer liveDrawer;
     private readonly Engine engine;
     private int loadCount = -1;
     private long frame;
@@ -37,6 +39,7 @@ internal sealed class SceneRenderer
         this.textures = textures;
         batch = new StaticBatch(builder);
         meshes = new DynamicMeshCache(new MeshUploader(builder));
+        liveDrawer = new LiveMeshDrawer(builder, engine.Log);
         shader = new WorldShader(engine.Log);
         drawer = new MeshDrawer(shader, textures.White, RasterFlush.ForRenderer(LibraryLog.Renderer, FlushVertices()));
     }
@@ -60,6 +63,7 @@ internal sealed class SceneRenderer
         Rendering.Camera? camera = null;
         alone.Clear();
         bursts.Clear();
+        lives.Clear();
         batch.BeginScan();
         var components = engine.Components;
         for (int i = 0; i < components.Count; i++)
@@ -73,6 +77,10 @@ internal sealed class SceneRenderer
             else if (c is ParticleBurst b)
             {
                 if (b.AliveCount > 0 && b.IsActiveAndEnabled) bursts.Add(b);
+            }
+            else if (c is LiveMesh l)
+            {
+                if (l.IsActiveAndEnabled) lives.Add(l);
             }
             else if (camera == null && c is Rendering.Camera cam && cam.IsActiveAndEnabled) camera = cam;
         }
@@ -121,12 +129,20 @@ internal sealed class SceneRenderer
         // The bike and other movers are nearest the camera: drawn first, they hide what lies behind them.
         seeThrough.Clear();
         for (int i = 0; i < alone.Count; i++) DrawAlone(alone[i], frustum, deferSeeThrough: true);
-        batch.Draw(drawer, textures, frustum, position);
+        batch.Draw(drawer, textures, frustum, position, seeThrough: false);
+        if (lives.Count > 0)
+        {
+            // Live meshes are worked out in the game's space, from the camera as it stands.
+            var seen = new LiveView(Handedness.Point(position), Handedness.Point(forward), Handedness.Point(Vector3.Normalize(Vector3.Cross(forward, up))), Handedness.Point(up));
+            for (int i = 0; i < lives.Count; i++) liveDrawer.Draw(lives[i], drawer, textures.White, frustum, seen, frame);
+        }
         if (bursts.Count > 0)
         {
             var right = Handedness.Point(t.Right);
             for (int i = 0; i < bursts.Count; i++) particles.Draw(bursts[i], drawer, textures.White, frustum, right, up, frame);
         }
+        // Baked see-through scenery (light on the road) over everything opaque.
+        batch.Draw(drawer, textures, frustum, position, seeThrough: true);
         for (int i = 0; i < seeThrough.Count; i++) DrawAlone(seeThrough[i], frustum, deferSeeThrough: false);
 
         Rl.EndMode3D();
@@ -135,6 +151,7 @@ internal sealed class SceneRenderer
         Triangles = drawer.Triangles;
         meshes.Evict(frame);
         particles.Evict(frame);
+        liveDrawer.Evict(frame);
         textures.Evict();
     }
 
@@ -183,6 +200,7 @@ internal sealed class SceneRenderer
         {
             meshes.Clear();
             particles.Clear();
+            liveDrawer.Clear();
         }
         if (MergeStatic) batch.Build(engine.Components, firstOfScene: sceneLoad);
         else batch.Release();
@@ -223,6 +241,7 @@ internal sealed class SceneRenderer
         batch.Release();
         meshes.Clear();
         particles.Clear();
+        liveDrawer.Clear();
         drawer.Unload();
         Rl.UnloadShader(shader.Shader);
     }

@@ -38,17 +38,17 @@ internal sealed class StaticBatch(ChunkBuilder builder)
     {
         Release();
         mayRebuild = firstOfScene;
-        var byLook = new Dictionary<(Texture?, bool), StaticGroup>();
+        var byLook = new Dictionary<(Texture?, bool, bool), StaticGroup>();
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not MeshRenderer { is_static: true } r || r.IsDestroyed) continue;
             var m = new StaticMember(r, members.Count);
             m.Capture();
             members.Add(m);
-            var key = (m.Texture, m.Unlit);
+            var key = (m.Texture, m.Unlit, m.SeeThrough);
             if (!byLook.TryGetValue(key, out var g))
             {
-                byLook.Add(key, g = new StaticGroup(m.Texture, m.Unlit));
+                byLook.Add(key, g = new StaticGroup(m.Texture, m.Unlit, m.SeeThrough));
                 groups.Add(g);
             }
             g.Members.Add(m);
@@ -128,13 +128,17 @@ internal sealed class StaticBatch(ChunkBuilder builder)
     private float[] drawKeys = new float[64];
     private int[] drawItems = new int[64];
 
-    /// <summary>Draws the visible chunks nearest first, so that software depth testing skips the pixels they hide.</summary>
-    public void Draw(MeshDrawer drawer, TextureCache textures, in Frustum frustum, Vector3 eye)
+    /// <summary>
+    /// Draws the visible chunks of the opaque groups nearest first, so that software depth testing
+    /// skips the pixels they hide, or of the see-through ones farthest first, so that they blend.
+    /// </summary>
+    public void Draw(MeshDrawer drawer, TextureCache textures, in Frustum frustum, Vector3 eye, bool seeThrough)
     {
         int n = 0;
         for (int i = 0; i < groups.Count; i++)
         {
             var g = groups[i];
+            if (g.SeeThrough != seeThrough) continue;
             for (int c = 0; c < g.Chunks.Count; c++)
             {
                 var chunk = g.Chunks[c];
@@ -144,7 +148,8 @@ internal sealed class StaticBatch(ChunkBuilder builder)
                     Array.Resize(ref drawKeys, n * 2);
                     Array.Resize(ref drawItems, n * 2);
                 }
-                drawKeys[n] = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, chunk.Min, chunk.Max));
+                float near = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, chunk.Min, chunk.Max));
+                drawKeys[n] = seeThrough ? -near : near;
                 drawItems[n] = (i << 16) | c;
                 n++;
             }

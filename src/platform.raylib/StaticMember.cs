@@ -16,6 +16,9 @@ internal sealed class StaticMember(MeshRenderer renderer, int index)
     public bool Unlit;
     public Matrix4x4 World;
 
+    /// <summary>Baked with its material's opacity below one: the batch draws it after the opaque scenery.</summary>
+    public bool SeeThrough => Color.A < 0.999f;
+
     /// <summary>Whether its vertices are in place on the GPU (a hidden member is collapsed to a point).</summary>
     public bool Shown = true;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RedlineLaps.Platform.Rendering;
+using RedlineLaps.Platform.Rng;
 
 namespace RedlineLaps.Track;
 
@@ -59,9 +60,35 @@ public static class BuildingModels
     }
 
     /// <summary>
-    /// Stepped seating along x facing −z, with a back wall and a flat roof on slim columns.
+    /// Stepped seating along x facing −z, with a back wall and a flat roof on slim columns; with
+    /// <paramref name="crowd"/>, people on the steps.
     /// </summary>
-    public static MeshData Grandstand(float length, float depth, float height, Color seats, Color structure, Color roof)
+    /// <summary>How far apart the people on a step sit, and how many seats are taken.</summary>
+    private const float SeatPitch = 1.15f, Taken = 0.85f;
+
+    /// <summary>
+    /// A row of people on a step: each one quad facing −z, shirt colour below and a face on top, so
+    /// that from the road a full stand reads as a crowd of coloured dots.
+    /// </summary>
+    private static void Crowd(MeshData m, RandomSource rng, float length, float y, float z)
+    {
+        for (float x = -length / 2 + 0.8f; x < length / 2 - 0.8f; x += SeatPitch)
+        {
+            if (rng.Value > Taken) continue;
+            var shirt = TrackPalette.Shirts[rng.Range(0, TrackPalette.Shirts.Length)];
+            var face = TrackPalette.Faces[rng.Range(0, TrackPalette.Faces.Length)];
+            float w = rng.Range(0.32f, 0.42f), h = rng.Range(1.1f, 1.45f), cx = x + rng.Range(-0.15f, 0.15f);
+            int i = m.AddVertex(new Vector3(cx - w, y, z), -Vector3.UnitZ, new Vector2(0, 1), shirt);
+            m.AddVertex(new Vector3(cx - w, y + h, z), -Vector3.UnitZ, new Vector2(0, 0), face);
+            m.AddVertex(new Vector3(cx + w, y + h, z), -Vector3.UnitZ, new Vector2(1, 0), face);
+            m.AddVertex(new Vector3(cx + w, y, z), -Vector3.UnitZ, new Vector2(1, 1), shirt);
+            m.AddTriangle(i, i + 1, i + 2);
+            m.AddTriangle(i, i + 2, i + 3);
+        }
+        m.MarkChanged();
+    }
+
+    public static MeshData Grandstand(float length, float depth, float height, Color seats, Color structure, Color roof, RandomSource? crowd = null)
     {
         var m = new MeshData();
         const int tiers = 6;
@@ -72,6 +99,7 @@ public static class BuildingModels
             var c = i % 2 == 0 ? seats : TrackPalette.Shade(seats, 0.8f);
             var tier = Primitives.Box(new Vector3(length, top, tierDepth), c);
             MeshPlacement.Place(m, tier, new Vector3(0, top / 2, -depth / 2 + (i + 0.5f) * tierDepth));
+            if (crowd != null) Crowd(m, crowd, length, top, -depth / 2 + (i + 0.35f) * tierDepth);
         }
         MeshPlacement.Place(m, Primitives.Box(new Vector3(length, height, 1f), structure), new Vector3(0, height / 2, depth / 2 - 0.5f));
         MeshPlacement.Place(m, Primitives.Box(new Vector3(length + 2, 0.6f, depth + 3), roof), new Vector3(0, height + 0.3f, -1.5f));

@@ -55,5 +55,26 @@ internal sealed class CentrelineGrid
         return best;
     }
 
+    /// <summary>Whether any sample point lies within <paramref name="reach"/> of p in the xz plane: only the cells that reach covers are looked in.</summary>
+    public bool AnyWithin(Vector3 p, float reach)
+    {
+        var (x0, z0) = Cell(p - new Vector3(reach, 0, reach));
+        var (x1, z1) = Cell(p + new Vector3(reach, 0, reach));
+        float reachSq = reach * reach;
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int z = z0; z <= z1; z++)
+            {
+                if (!cells.TryGetValue((x, z), out var list)) continue;
+                foreach (int i in list)
+                {
+                    float dx = points[i].X - p.X, dz = points[i].Z - p.Z;
+                    if (dx * dx + dz * dz <= reachSq) return true;
+                }
+            }
+        }
+        return false;
+    }
+
     private static (int, int) Cell(Vector3 p) => ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
 }

@@ -22,7 +22,9 @@ internal sealed class PropSpace
     /// <summary>How far from the centreline every part of a prop must stay.</summary>
     public float RoadClearance { get; }
 
-    public bool ClearOfRoad(Vector3 p, float radius) => MathF.Abs(layout.Project(p).Lateral) >= RoadClearance + radius;
+    // Most props stand far from the road: the nearby cells answer for them without a full projection.
+    public bool ClearOfRoad(Vector3 p, float radius) =>
+        !layout.MayBeWithin(p, RoadClearance + radius) || MathF.Abs(layout.Project(p).Lateral) >= RoadClearance + radius;
 
     /// <summary>Whether a rectangle (centre, yaw, half extents in its own x and z) keeps clear of the road along all its edges.</summary>
     public bool ClearOfRoad(Vector3 centre, float yaw, float halfX, float halfZ)
@@ -42,8 +44,14 @@ internal sealed class PropSpace
         return true;
     }
 
+    private Shore? shore;
+
+    /// <summary>From now on nothing stands in the water or at its edge.</summary>
+    public void KeepDry(Shore s) => shore = s;
+
     public bool IsFree(Vector3 p, float radius)
     {
+        if (shore != null && Vector3.Dot(p, shore.Toward) + radius > shore.Waterline - 6) return false;
         var c = new Vector2(p.X, p.Z);
         foreach (var key in CellsOf(c, radius))
         {

@@ -14,15 +14,33 @@ internal static class RoadsideBuildings
 
     public static void StartArea(SceneryContext ctx, MeshData buildings)
     {
+        var crowd = ctx.Random(25);
         // The main stand after the line on the left, the pits before it on the right.
-        var stand = BuildingModels.Grandstand(StartStandLength, 22, 16, TrackPalette.Seats[0], TrackPalette.Walls[2], TrackPalette.Steel);
+        var stand = BuildingModels.Grandstand(StartStandLength, 22, 16, TrackPalette.Seats[0], TrackPalette.Walls[2], TrackPalette.Steel, crowd);
         TryAlongStraight(ctx, buildings, stand, 20, -1, 22 + 3, StartStandLength);
         var pits = BuildingModels.Block(new Vector3(StartStandLength, 9.6f, 16), TrackPalette.Walls[4], TrackPalette.Glass, 2, false, TrackPalette.Roofs[1]);
         TryAlongStraight(ctx, buildings, pits, -20 - StartStandLength, 1, 16, StartStandLength);
     }
 
+    /// <summary>Where the meadow's extra stands go on the start straight, in the order a higher density adds them: from, side.</summary>
+    private static readonly (float From, int Side)[] StandSites = [(20, 1), (-40 - StartStandLength, -1), (40 + StartStandLength, 1), (40 + StartStandLength, -1)];
+
+    /// <summary>More grandstands full of people along the start straight: two at the usual density, four at 2.</summary>
+    public static void StartStands(SceneryContext ctx, MeshData buildings, float density)
+    {
+        var rng = ctx.Random(27);
+        int count = Math.Min(StandSites.Length, (int)MathF.Round(2 * density));
+        for (int i = 0; i < count; i++)
+        {
+            var (from, side) = StandSites[i];
+            var seats = TrackPalette.Seats[(i + 1) % TrackPalette.Seats.Length];
+            var stand = BuildingModels.Grandstand(StartStandLength, 20, 14, seats, TrackPalette.Walls[2], TrackPalette.Steel, rng);
+            TryAlongStraight(ctx, buildings, stand, from, side, 20 + 3, StartStandLength);
+        }
+    }
+
     /// <summary>Places a long building beside a straight, from `from` for `length`, if the whole stretch is one straight with room.</summary>
-    private static void TryAlongStraight(SceneryContext ctx, MeshData target, MeshData model, float from, int side, float depth, float length)
+    internal static void TryAlongStraight(SceneryContext ctx, MeshData target, MeshData model, float from, int side, float depth, float length)
     {
         var a = ctx.Layout.PieceAt(from);
         var b = ctx.Layout.PieceAt(from + length);
@@ -40,7 +58,7 @@ internal static class RoadsideBuildings
             int side = -BendZones.InsideSide(bend);
             var st = ctx.Station(bend.StartDistance + bend.Length / 2);
             var seats = TrackPalette.Seats[rng.Range(0, TrackPalette.Seats.Length)];
-            PlaceFacingRoad(ctx, buildings, () => BuildingModels.Grandstand(60, 16, 12, seats, TrackPalette.Walls[2], TrackPalette.Steel), st, side, ctx.FreeFrom(st.Distance, side) + 4 + 19f / 2, 30, 19f / 2);
+            PlaceFacingRoad(ctx, buildings, () => BuildingModels.Grandstand(60, 16, 12, seats, TrackPalette.Walls[2], TrackPalette.Steel, rng), st, side, ctx.FreeFrom(st.Distance, side) + 4 + 19f / 2, 30, 19f / 2);
         }
     }
 
@@ -54,6 +72,8 @@ internal static class RoadsideBuildings
             {
                 float roll = rng.Value;
                 int floors = roll < 0.5f ? rng.Range(0, 3) : roll < 0.85f ? rng.Range(3, 8) : rng.Range(8, 15);
+                // Out in the desert nothing stands taller than a couple of floors.
+                if (ctx.Kind == SceneryKind.Desert) floors = Math.Min(floors, 2);
                 var size = new Vector3(rng.Range(16f, 40f), floors == 0 ? rng.Range(6f, 9f) : floors * BuildingModels.FloorHeight + 0.8f, rng.Range(12f, 28f));
                 bool gabled = floors <= 2 && rng.Value < 0.6f;
                 var wall = TrackPalette.Walls[rng.Range(0, TrackPalette.Walls.Length)];
@@ -70,7 +90,7 @@ internal static class RoadsideBuildings
     /// Puts a model whose front is −z at a lateral offset, its front towards the road, if there is
     /// room; true if placed. The model is built only once it has a place: most candidates have none.
     /// </summary>
-    private static bool PlaceFacingRoad(SceneryContext ctx, MeshData target, Func<MeshData> model, RoadStation st, int side, float lateral, float halfX, float halfZ)
+    internal static bool PlaceFacingRoad(SceneryContext ctx, MeshData target, Func<MeshData> model, RoadStation st, int side, float lateral, float halfX, float halfZ)
     {
         var centre = st.At(side * lateral, 0);
         float yaw = MeshPlacement.YawOf(side * st.Right);

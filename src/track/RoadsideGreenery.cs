@@ -5,9 +5,9 @@ using RedlineLaps.Platform.Rendering;
 namespace RedlineLaps.Track;
 
 /// <summary>
-/// Trees: a close row along both sides, spaced tightly enough that one flashes past the camera
-/// every few lengths of the bike, a looser second row, and clumps scattered over the infield
-/// and beyond.
+/// Trees (or what grows in the place instead: palms, snowy pines, cacti and scrub): a close row
+/// along both sides, spaced tightly enough that one flashes past the camera every few lengths of
+/// the bike, a looser second row, and clumps scattered over the infield and beyond.
 /// </summary>
 internal static class RoadsideGreenery
 {
@@ -34,16 +34,16 @@ internal static class RoadsideGreenery
     public static void Background(SceneryContext ctx, MeshData trees, float density)
     {
         var rng = ctx.Random(37);
-        var (min, max) = Bounds(ctx.Layout);
+        var (min, max) = ctx.Bounds(BackgroundReach);
         int count = (int)(380 * density);
         float nearest = ctx.HalfWidth + 40;
         for (int i = 0; i < count; i++)
         {
-            var p = new Vector3(rng.Range(min.X - BackgroundReach, max.X + BackgroundReach), 0, rng.Range(min.Y - BackgroundReach, max.Y + BackgroundReach));
+            var p = new Vector3(rng.Range(min.X, max.X), 0, rng.Range(min.Y, max.Y));
             float off = MathF.Abs(ctx.Layout.Project(p).Lateral);
             if (off < nearest || off > BackgroundReach) continue;
-            var kind = PickKind(rng);
-            float height = rng.Range(9f, 20f);
+            var kind = PickKind(ctx, rng);
+            float height = Height(kind, rng.Range(9f, 20f));
             float r = TreeModels.CrownRadius(kind, height);
             if (!ctx.Space.TryReserve(p, r, r * 0.6f)) continue;
             Emit(ctx, trees, rng, p, kind, height);
@@ -53,8 +53,8 @@ internal static class RoadsideGreenery
     /// <summary>A random tree with its inner edge at the lateral offset; the offset of its trunk if it found room, else −1.</summary>
     private static float TryTree(SceneryContext ctx, MeshData trees, RandomSource rng, RoadStation st, int side, float innerEdge)
     {
-        var kind = PickKind(rng);
-        float height = rng.Range(8f, 20f);
+        var kind = PickKind(ctx, rng);
+        float height = Height(kind, rng.Range(8f, 20f));
         float r = TreeModels.CrownRadius(kind, height);
         float lateral = innerEdge + r;
         var p = st.At(side * lateral, 0);
@@ -70,21 +70,23 @@ internal static class RoadsideGreenery
         MeshPlacement.Place(trees, TreeModels.Tree(kind, height, leaves, rng.Range(0f, 72f)), p, 0);
     }
 
-    private static TreeKind PickKind(RandomSource rng)
+    private static TreeKind PickKind(SceneryContext ctx, RandomSource rng)
     {
         float roll = rng.Value;
-        return roll < 0.5f ? TreeKind.Conifer : roll < 0.8f ? TreeKind.Broadleaf : TreeKind.Poplar;
+        return ctx.Kind switch
+        {
+            SceneryKind.Desert => roll < 0.4f ? TreeKind.Cactus : TreeKind.Scrub,
+            SceneryKind.Coast => roll < 0.75f ? TreeKind.Palm : TreeKind.Broadleaf,
+            SceneryKind.Snow => roll < 0.85f ? TreeKind.SnowyPine : TreeKind.Conifer,
+            _ => roll < 0.5f ? TreeKind.Conifer : roll < 0.8f ? TreeKind.Broadleaf : TreeKind.Poplar,
+        };
     }
 
-    private static (Vector2 Min, Vector2 Max) Bounds(TrackLayout layout)
+    /// <summary>A tree's height from the usual draw: cacti stand lower than trees, scrub is knee-high to a rider.</summary>
+    private static float Height(TreeKind kind, float tree) => kind switch
     {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in layout.Centreline)
-        {
-            min = Vector2.Min(min, new Vector2(p.X, p.Z));
-            max = Vector2.Max(max, new Vector2(p.X, p.Z));
-        }
-        return (min, max);
-    }
+        TreeKind.Cactus => tree * 0.6f,
+        TreeKind.Scrub => tree * 0.16f,
+        _ => tree,
+    };
 }

@@ -24,10 +24,24 @@ internal sealed class SceneryContext
     public BendZones Zones { get; }
     public PropSpace Space { get; }
     public float HalfWidth => Description.RoadHalfWidth;
+    public SceneryKind Kind => Description.Scenery.Kind;
     public float Lap => Layout.LapLength;
 
     /// <summary>A generator of its own for each kind of prop, so that thinning the trees leaves the buildings where they were.</summary>
     public RandomSource Random(int salt) => new(unchecked(Description.Seed * 7919 + salt));
+
+    /// <summary>The circuit's extent from above (x and z), grown by <paramref name="margin"/> all round.</summary>
+    public (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Bounds(float margin)
+    {
+        var min = new System.Numerics.Vector2(float.MaxValue);
+        var max = new System.Numerics.Vector2(float.MinValue);
+        foreach (var p in Layout.Centreline)
+        {
+            min = System.Numerics.Vector2.Min(min, new(p.X, p.Z));
+            max = System.Numerics.Vector2.Max(max, new(p.X, p.Z));
+        }
+        return (min - new System.Numerics.Vector2(margin), max + new System.Numerics.Vector2(margin));
+    }
 
     public RoadStation Station(float d) => RoadStation.Of(Layout, d);
 

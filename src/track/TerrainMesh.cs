@@ -15,7 +15,8 @@ internal static class TerrainMesh
     private const float FlatWithin = 400f;
     private const float HillsFrom = 1000f;
 
-    public static MeshData Build(TrackLayout layout)
+    /// <summary>The ground; on a coast, sand from <paramref name="shore"/>'s beach on and sloping under the water past it.</summary>
+    public static MeshData Build(TrackLayout layout, Shore? shore = null)
     {
         int seed = layout.Description.Seed;
         var palette = layout.Description.Palette;
@@ -44,6 +45,7 @@ internal static class TerrainMesh
                 foreach (var c in coarse) nearest = MathF.Min(nearest, Vector2.DistanceSquared(q, c));
                 float rise = SmoothStep(FlatWithin, HillsFrom, MathF.Sqrt(nearest));
                 heights[ix, iz] = Y + rise * (8 + 55 * LatticeNoise.Smooth(q.X, q.Y, 700, seed));
+                if (shore != null) heights[ix, iz] = Shoreward(shore, new Vector3(q.X, 0, q.Y), heights[ix, iz]);
             }
         }
 
@@ -56,7 +58,9 @@ internal static class TerrainMesh
                 float hx = heights[Math.Min(ix + 1, nx), iz] - heights[Math.Max(ix - 1, 0), iz];
                 float hz = heights[ix, Math.Min(iz + 1, nz)] - heights[ix, Math.Max(iz - 1, 0)];
                 var normal = Vector3.Normalize(new Vector3(-hx, 2 * Cell, -hz));
-                m.AddVertex(new Vector3(x, heights[ix, iz], z), normal, new Vector2((float)ix / nx, (float)iz / nz), Colour(palette, x, z, ix, iz, seed));
+                var colour = Colour(palette, x, z, ix, iz, seed);
+                if (shore != null) colour = Sand(shore, palette, new Vector3(x, 0, z), colour, ix, iz, seed);
+                m.AddVertex(new Vector3(x, heights[ix, iz], z), normal, new Vector2((float)ix / nx, (float)iz / nz), colour);
             }
         }
         int row = nz + 1;
@@ -79,6 +83,23 @@ internal static class TerrainMesh
         float dry = LatticeNoise.Smooth(x, z, 600, seed + 2);
         c = Color.Lerp(c, palette.GrassDry, dry * dry * 0.7f);
         return TrackPalette.Shade(c, 0.94f + 0.12f * LatticeNoise.Hash(ix, iz, seed + 3));
+    }
+
+    /// <summary>Towards the sea the hills flatten out into the beach, and past the waterline the sand shelves away under the water.</summary>
+    private static float Shoreward(Shore shore, Vector3 q, float height)
+    {
+        float along = Vector3.Dot(q, shore.Toward);
+        if (along > shore.Waterline) return Y - MathF.Min(12f, 0.15f * (along - shore.Waterline) + 0.6f);
+        return Y + (height - Y) * (1 - SmoothStep(shore.Waterline - 400, shore.Waterline - 150, along));
+    }
+
+    /// <summary>The beach's sand (the palette's gravel) from where it begins, darker and wet at the water.</summary>
+    private static Color Sand(Shore shore, TrackPalette palette, Vector3 q, Color ground, int ix, int iz, int seed)
+    {
+        float along = Vector3.Dot(q, shore.Toward);
+        var sand = TrackPalette.Shade(palette.Gravel, 0.96f + 0.08f * LatticeNoise.Hash(ix, iz, seed + 4));
+        if (along >= shore.Waterline) return TrackPalette.Shade(palette.Gravel, 0.72f);
+        return Color.Lerp(ground, sand, SmoothStep(shore.SandFrom - 30, shore.SandFrom + 10, along));
     }
 
     private static float SmoothStep(float a, float b, float x)

@@ -111,17 +111,49 @@ public sealed class TrackDescription
         return new TrackSegment(kind, radius * angle * MathF.PI / 180f, angle, radius);
     }
 
+    // Which scenery keys each kind of place reads besides the common ones.
+    private static readonly Dictionary<string, SceneryKind> KindKeys = new()
+    {
+        ["stands"] = SceneryKind.Meadow,
+        ["rocks"] = SceneryKind.Desert, ["mesas"] = SceneryKind.Desert,
+        ["sea"] = SceneryKind.Coast, ["beach"] = SceneryKind.Coast,
+        ["lamps"] = SceneryKind.City, ["bridges"] = SceneryKind.City,
+        ["snowfall"] = SceneryKind.Snow, ["banks"] = SceneryKind.Snow,
+    };
+
     private static TrackSceneryOptions ParseScenery(TrackJsonReader r, JsonElement e)
     {
         const string path = "scenery";
-        var m = r.Members(e, path, "trees", "poles", "buildings", "barriers", "markers");
+        var m = r.Members(e, path, ["kind", "trees", "poles", "buildings", "barriers", "markers", .. KindKeys.Keys]);
+        var kind = m.TryGetValue("kind", out var k) ? r.Choice<SceneryKind>(k, path + ".kind") : SceneryKind.Meadow;
+        foreach (var key in m.Keys)
+        {
+            if (KindKeys.TryGetValue(key, out var owner) && owner != kind)
+                r.Fail(path + "." + key, $"belongs to the {Name(owner)} kind of scenery; this track's kind is \"{Name(kind)}\"");
+        }
+        var usual = new TrackSceneryOptions();
         return new TrackSceneryOptions(
             r.OptionalNumber(m, path, "trees", 1, TrackLimits.MinDensity, TrackLimits.MaxDensity),
             r.OptionalNumber(m, path, "poles", 1, TrackLimits.MinDensity, TrackLimits.MaxDensity),
             r.OptionalNumber(m, path, "buildings", 1, TrackLimits.MinDensity, TrackLimits.MaxDensity),
             r.OptionalBool(m, path, "barriers", true),
-            r.OptionalBool(m, path, "markers", true));
+            r.OptionalBool(m, path, "markers", true))
+        {
+            Kind = kind,
+            Stands = r.OptionalNumber(m, path, "stands", usual.Stands, TrackLimits.MinDensity, TrackLimits.MaxDensity),
+            Rocks = r.OptionalNumber(m, path, "rocks", usual.Rocks, TrackLimits.MinDensity, TrackLimits.MaxDensity),
+            Mesas = r.OptionalNumber(m, path, "mesas", usual.Mesas, TrackLimits.MinDensity, TrackLimits.MaxDensity),
+            Sea = m.TryGetValue("sea", out var sea) ? r.Choice<Compass>(sea, path + ".sea") : usual.Sea,
+            Beach = r.OptionalNumber(m, path, "beach", usual.Beach, TrackLimits.MinBeach, TrackLimits.MaxBeach),
+            Lamps = r.OptionalNumber(m, path, "lamps", usual.Lamps, TrackLimits.MinDensity, TrackLimits.MaxDensity),
+            Bridges = m.TryGetValue("bridges", out var b) ? r.WholeNumber(b, path + ".bridges", TrackLimits.MinBridges, TrackLimits.MaxBridges) : usual.Bridges,
+            Snowfall = r.OptionalNumber(m, path, "snowfall", usual.Snowfall, TrackLimits.MinDensity, TrackLimits.MaxDensity),
+            Banks = r.OptionalBool(m, path, "banks", usual.Banks),
+        };
     }
+
+    /// <summary>A kind's name as a description writes it.</summary>
+    public static string Name(SceneryKind kind) => kind.ToString().ToLowerInvariant();
 
     private static TrackPalette ParseColours(TrackJsonReader r, JsonElement e)
     {
@@ -151,7 +183,7 @@ public sealed class TrackDescription
 
     private static void CheckSceneryAlongLap(TrackJsonReader r, TrackSceneryOptions scenery, double lap)
     {
-        foreach (var (key, density) in new[] { ("trees", scenery.Trees), ("poles", scenery.Poles), ("buildings", scenery.Buildings) })
+        foreach (var (key, density) in new[] { ("trees", scenery.Trees), ("poles", scenery.Poles), ("buildings", scenery.Buildings), ("rocks", scenery.Rocks), ("lamps", scenery.Lamps), ("stands", scenery.Stands) })
         {
             double along = density * lap;
             if (along > TrackLimits.MaxDensityLength)

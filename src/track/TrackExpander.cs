@@ -68,8 +68,14 @@ public sealed class TrackExpander : IObjectExpander
         {
             var o = new GameObject(m.Name);
             o.SetParent(scenery);
-            var r = new MeshRenderer { is_static = true, Mesh = m.Mesh };
+            if (m.Animator != null)
+            {
+                o.AddComponent(m.Animator(m.Mesh));
+                continue;
+            }
+            var r = new MeshRenderer { is_static = true, Mesh = m.Mesh, unlit = m.Unlit, color = new Color(1, 1, 1, m.Opacity) };
             if (m.Texture != null) r.texture = TrackTexture(m.Texture, ctx, owner);
+            else if (m.Picture != null) r.texture = m.Picture;
             o.AddComponent(r);
         }
     }

@@ -75,5 +75,22 @@ internal sealed class TrackJsonReader(Action<string, string> fail)
         return i;
     }
 
+    /// <summary>One of an enum's names, written in lower case ("desert", "east").</summary>
+    public T Choice<T>(JsonElement v, string at) where T : struct, Enum
+    {
+        var names = Enum.GetNames<T>().Select(n => n.ToLowerInvariant()).ToArray();
+        string? s = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        int i = s == null ? -1 : Array.IndexOf(names, s);
+        if (i < 0) Fail(at, $"{v.GetRawText()} is not one of {string.Join(", ", names.Select(n => "\"" + n + "\""))}");
+        return Enum.GetValues<T>()[i];
+    }
+
+    public int WholeNumber(JsonElement v, string at, int min, int max)
+    {
+        int i = 0;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out i) || i < min || i > max) Fail(at, $"must be a whole number between {min} and {max}");
+        return i;
+    }
+
     public static string Join(string path, string key) => path.Length == 0 ? key : $"{path}.{key}";
 }

@@ -93,6 +93,9 @@ public sealed class TrackLayout
         return pieces[lo];
     }
 
+    /// <summary>Whether some point of the centreline may be within <paramref name="reach"/> of p (in xz); false means surely not.</summary>
+    public bool MayBeWithin(Vector3 p, float reach) => grid.AnyWithin(p, reach + CentrelineStep);
+
     /// <summary>
     /// The nearest point of the centreline to p (in xz): its distance along the lap, and p's
     /// offset from it, positive to the right of travel, whose size is p's distance from the centreline.

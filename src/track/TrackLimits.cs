@@ -17,6 +17,8 @@ public static class TrackLimits
     public const float MaxRadius = 3000;
     public const float MinDensity = 0, MaxDensity = 2;
     public const int MinLeafColours = 1, MaxLeafColours = 16;
+    public const float MinBeach = 20, MaxBeach = 300;
+    public const int MinBridges = 0, MaxBridges = 4;
 
     /// <summary>The solved lap, fit straights included.</summary>
     public const float MaxLapLength = 12000;

@@ -37,6 +37,10 @@ public sealed class TrackPalette
     internal static readonly Color KerbRed = Color.FromBytes(200, 30, 30);
     internal static readonly Color KerbWhite = Color.FromBytes(240, 240, 236);
     internal static readonly Color Bark = Color.FromBytes(94, 66, 42);
+    internal static readonly Color PalmBark = Color.FromBytes(150, 120, 84);
+    internal static readonly Color Snow = Color.FromBytes(242, 246, 250);
+    internal static readonly Color LampGlow = Color.FromBytes(255, 210, 140);
+    internal static readonly Color Concrete = Color.FromBytes(150, 152, 162);
     internal static readonly Color Steel = Color.FromBytes(176, 182, 188);
     internal static readonly Color SteelDark = Color.FromBytes(112, 118, 124);
     internal static readonly Color Lamp = Color.FromBytes(255, 244, 200);
@@ -58,6 +62,34 @@ public sealed class TrackPalette
     internal static readonly Color[] Seats =
     {
         Color.FromBytes(30, 80, 170), Color.FromBytes(200, 40, 40), Color.FromBytes(230, 200, 40), Color.FromBytes(220, 220, 220),
+    };
+
+    internal static readonly Color[] Rock =
+    {
+        Color.FromBytes(150, 96, 62), Color.FromBytes(170, 118, 76), Color.FromBytes(128, 84, 58), Color.FromBytes(184, 140, 96),
+    };
+
+    /// <summary>A mesa's bands of rock, from the scree up to the pale cap.</summary>
+    internal static readonly Color[] MesaBands =
+    {
+        Color.FromBytes(168, 92, 58), Color.FromBytes(196, 124, 76), Color.FromBytes(146, 78, 52), Color.FromBytes(212, 162, 112),
+    };
+
+    /// <summary>What a block's window picture is multiplied by: a little warmer or cooler, lighter or darker, from one block to the next.</summary>
+    internal static readonly Color[] CityTints =
+    {
+        Color.FromBytes(255, 255, 255), Color.FromBytes(240, 232, 220), Color.FromBytes(220, 228, 245), Color.FromBytes(250, 240, 230),
+    };
+
+    internal static readonly Color[] Shirts =
+    {
+        Color.FromBytes(220, 40, 40), Color.FromBytes(240, 240, 236), Color.FromBytes(30, 80, 170), Color.FromBytes(250, 200, 40),
+        Color.FromBytes(40, 140, 70), Color.FromBytes(30, 30, 36), Color.FromBytes(240, 120, 30), Color.FromBytes(140, 60, 160),
+    };
+
+    internal static readonly Color[] Faces =
+    {
+        Color.FromBytes(236, 196, 160), Color.FromBytes(200, 150, 110), Color.FromBytes(140, 96, 64), Color.FromBytes(90, 60, 40),
     };
 
     /// <summary>The colour scaled in brightness by f (alpha kept).</summary>

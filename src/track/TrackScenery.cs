@@ -30,37 +30,58 @@ public static class TrackScenery
     /// <summary>The least distance from the centreline of any roadside prop.</summary>
     public static float ObjectClearance(TrackDescription d) => d.RoadHalfWidth + WideKerbWidth + PropGap;
 
+    public const string Rocks = "rocks";
+    public const string Mesas = "mesas";
+    public const string Sea = "sea";
+    public const string Windows = "windows";
+    public const string Lamps = "lamps";
+    public const string LampLight = "lamp light";
+    public const string Bridges = "bridges";
+    public const string SnowBanks = "snow banks";
+    public const string Snowfall = "snowfall";
+
     /// <summary>The meshes in drawing order, ground first; a kind that the description leaves out is not in the list.</summary>
     public static List<TrackMesh> Build(TrackLayout layout, TrackDescription d)
     {
         var ctx = new SceneryContext(layout);
         var options = d.Scenery;
+        var kind = options.Kind;
         var signs = new MeshData();
         var barriers = new MeshData();
         var poles = new MeshData();
         var buildings = new MeshData();
         var trees = new MeshData();
+        var place = new List<TrackMesh>();
+        var shore = kind == SceneryKind.Coast ? CoastScenery.ShoreOf(layout, options) : null;
+        if (shore != null) ctx.Space.KeepDry(shore);
 
         // The big and fixed things claim their ground first; trees fill in round them.
         RoadsideFurniture.Gantry(ctx, signs);
+        if (kind == SceneryKind.City) place.AddRange(CityScenery.Bridges(ctx, options.Bridges));
         if (options.Buildings > 0) RoadsideBuildings.StartArea(ctx, buildings);
+        if (kind == SceneryKind.Meadow && options.Buildings > 0 && options.Stands > 0) RoadsideBuildings.StartStands(ctx, buildings, options.Stands);
         if (options.Barriers) RoadsideFurniture.Barriers(ctx, barriers);
         if (options.Markers) RoadsideFurniture.Boards(ctx, signs);
-        if (options.Poles > 0) RoadsideFurniture.Poles(ctx, poles, options.Poles);
+        if (kind == SceneryKind.City) place.AddRange(CityScenery.Lamps(ctx, poles, options.Lamps));
+        else if (options.Poles > 0) RoadsideFurniture.Poles(ctx, poles, options.Poles);
         if (options.Buildings > 0)
         {
             RoadsideBuildings.BendStands(ctx, buildings);
-            RoadsideBuildings.Scatter(ctx, buildings, options.Buildings);
+            if (kind == SceneryKind.City) place.AddRange(CityScenery.Blocks(ctx, buildings, options.Buildings));
+            else RoadsideBuildings.Scatter(ctx, buildings, options.Buildings);
         }
+        if (kind == SceneryKind.Desert) place.AddRange(DesertScenery.Build(ctx, options));
+        if (kind == SceneryKind.Snow) place.AddRange(SnowScenery.Build(ctx, options));
         if (options.Trees > 0)
         {
             RoadsideGreenery.Roadside(ctx, trees, options.Trees);
             RoadsideGreenery.Background(ctx, trees, options.Trees);
         }
+        if (shore != null) place.Add(CoastScenery.Sea(layout, shore));
 
         var meshes = new List<TrackMesh>
         {
-            new(Terrain, TerrainMesh.Build(layout)),
+            new(Terrain, TerrainMesh.Build(layout, shore)),
             new(Road, RoadMeshes.Surface(layout, ctx.Zones)),
             new(Markings, RoadMeshes.Markings(layout)),
             new(Kerbs, RoadMeshes.Kerbs(layout, ctx.Zones)),
@@ -70,6 +91,19 @@ public static class TrackScenery
             new(Buildings, buildings),
             new(Signs, signs),
         };
+        // What the place adds, merged by name: a kind may come from more than one builder.
+        foreach (var group in place.GroupBy(m => m.Name))
+        {
+            var first = group.First();
+            if (group.Count() == 1)
+            {
+                meshes.Add(first);
+                continue;
+            }
+            var merged = new MeshData();
+            foreach (var m in group) merged.Append(m.Mesh, System.Numerics.Matrix4x4.Identity, Color.White);
+            meshes.Add(first with { Mesh = merged });
+        }
         meshes.RemoveAll(m => m.Mesh.VertexCount == 0);
         return meshes;
     }

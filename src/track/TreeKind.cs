@@ -9,4 +9,12 @@ public enum TreeKind
     Broadleaf,
     /// <summary>A tall narrow spindle.</summary>
     Poplar,
+    /// <summary>A tall slim trunk under a crown of drooping fronds.</summary>
+    Palm,
+    /// <summary>Two stacked cones turning white towards their tips, laden with snow.</summary>
+    SnowyPine,
+    /// <summary>A ribbed desert column with one arm raised.</summary>
+    Cactus,
+    /// <summary>A low, wide dry bush, no trunk showing.</summary>
+    Scrub,
 }

@@ -61,7 +61,29 @@ public class TrackDescriptionTests
         { "one leaf as a string", TrackFixtures.Json(Rect, top: "\"colours\": {\"leaves\": \"#204020\"}"), "colours.leaves" },
         { "a bad leaf among good ones", TrackFixtures.Json(Rect, top: "\"colours\": {\"leaves\": [\"#204020\", \"green\"]}"), "colours.leaves[1]" },
         { "not an object", "[1, 2]", "" },
+        { "a kind of place there is none of", TrackFixtures.Json(Rect, scenery: "\"kind\": \"jungle\""), "scenery.kind" },
+        { "a kind as a number", TrackFixtures.Json(Rect, scenery: "\"kind\": 2"), "scenery.kind" },
+        { "a kind in capitals", TrackFixtures.Json(Rect, scenery: "\"kind\": \"Desert\""), "scenery.kind" },
+        { "a sea on a desert", TrackFixtures.Json(Rect, scenery: "\"kind\": \"desert\", \"sea\": \"east\""), "scenery.sea" },
+        { "lamps without a kind: a meadow", TrackFixtures.Json(Rect, scenery: "\"lamps\": 1"), "scenery.lamps" },
+        { "a sea on no side", TrackFixtures.Json(Rect, scenery: "\"kind\": \"coast\", \"sea\": \"up\""), "scenery.sea" },
+        { "a beach too narrow", TrackFixtures.Json(Rect, scenery: "\"kind\": \"coast\", \"beach\": 5"), "scenery.beach" },
+        { "half a bridge", TrackFixtures.Json(Rect, scenery: "\"kind\": \"city\", \"bridges\": 1.5"), "scenery.bridges" },
+        { "too many bridges", TrackFixtures.Json(Rect, scenery: "\"kind\": \"city\", \"bridges\": 9"), "scenery.bridges" },
+        { "snow banks as a number", TrackFixtures.Json(Rect, scenery: "\"kind\": \"snow\", \"banks\": 1"), "scenery.banks" },
+        { "a blizzard", TrackFixtures.Json(Rect, scenery: "\"kind\": \"snow\", \"snowfall\": 3"), "scenery.snowfall" },
     };
+
+    [Theory]
+    [InlineData("\"kind\": \"jungle\"", "scenery.kind: \"jungle\" is not one of \"meadow\", \"desert\", \"coast\", \"city\", \"snow\"")]
+    [InlineData("\"kind\": \"desert\", \"sea\": \"east\"", "scenery.sea: belongs to the coast kind of scenery; this track's kind is \"desert\"")]
+    [InlineData("\"kind\": \"coast\", \"sea\": \"up\"", "scenery.sea: \"up\" is not one of \"north\", \"east\", \"south\", \"west\"")]
+    public void A_bad_scenery_kind_or_option_says_what_it_may_be(string scenery, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => TrackDescription.Parse(TrackFixtures.Json(Rect, scenery: scenery)));
+
+        Assert.Equal(message, e.Message);
+    }
 
     [Theory]
     [MemberData(nameof(BadDescriptions))]

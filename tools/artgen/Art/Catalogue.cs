@@ -30,7 +30,7 @@ internal static class Catalogue
         for (int n = 1; n <= MenuArt.LevelCount; n++)
         {
             int level = n;
-            yield return ($"level_preview_{level}.png", () => MenuArt.LevelPreview(level, LevelCircuits.Loop(scenesFolder, level)));
+            yield return ($"level_preview_{level}.png", () => MenuArt.LevelPreview(level, LevelCircuits.Read(scenesFolder, level)));
         }
         yield return ("level_preview_daily.png", MenuArt.DailyPreview);
         foreach (var l in Livery.All.Take(5)) yield return ($"bike_card_{l.Number}.png", () => MenuArt.BikeCard(l));

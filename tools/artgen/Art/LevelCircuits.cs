@@ -4,9 +4,12 @@ using RedlineLaps.Track;
 
 namespace RedlineLaps.Tools.ArtGen.Art;
 
+/// <summary>A level's lap in the preview's 100 x 100 box and the scenery its track description asks for.</summary>
+internal sealed record LevelCircuit(Vector2[] Loop, TrackSceneryOptions Scenery);
+
 /// <summary>
 /// Each level's circuit seen from above, read from the level's own scene, so that the level
-/// selection's picture shows the lap the player will ride.
+/// selection's picture shows the lap the player will ride, in the kind of place it runs through.
 /// </summary>
 internal static class LevelCircuits
 {
@@ -18,7 +21,7 @@ internal static class LevelCircuits
     /// proportions kept; the first point is the start line. Throws a FormatException or an IO
     /// exception that names the file when the scene cannot be read.
     /// </summary>
-    public static Vector2[] Loop(string scenesFolder, int level)
+    public static LevelCircuit Read(string scenesFolder, int level)
     {
         var file = Path.Combine(scenesFolder, $"Level_{level}.json");
         TrackLayout layout;
@@ -34,6 +37,7 @@ internal static class LevelCircuits
         float minX = world.Min(p => p.X), maxX = world.Max(p => p.X), minZ = world.Min(p => p.Z), maxZ = world.Max(p => p.Z);
         float size = Math.Max(maxX - minX, maxZ - minZ);
         float offX = (size - (maxX - minX)) / 2, offZ = (size - (maxZ - minZ)) / 2;
-        return world.Select(p => new Vector2((p.X - minX + offX) / size * 100, (maxZ - p.Z + offZ) / size * 100)).ToArray();
+        var loop = world.Select(p => new Vector2((p.X - minX + offX) / size * 100, (maxZ - p.Z + offZ) / size * 100)).ToArray();
+        return new LevelCircuit(loop, layout.Description.Scenery);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RedlineLaps.Platform.Rendering;
+using RedlineLaps.Track;
 using RedlineLaps.Tools.ArtGen.Raster;
 using static RedlineLaps.Tools.ArtGen.Art.IconStyle;
 
@@ -16,56 +17,57 @@ internal static class MenuArt
     public const int CardWidth = 320, CardHeight = 160;
 
     /// <summary>A level's look: sky, ground, the circuit's outline on the ground and its scenery.</summary>
-    private sealed record Scenery(string SkyTop, string SkyLow, string Ground, string GroundFar, string Road, string Kerb, string Prop, string Hill, int Props, uint Seed, bool Lights = false);
+    private sealed record Scenery(string SkyTop, string SkyLow, string Ground, string GroundFar, string Road, string Kerb, string Prop, string Hill, int Props, uint Seed);
 
     private static readonly Scenery[] Levels =
     [
         new("#3d7fd6", "#cfe0ee", "#5f9e3c", "#8dbb62", "#2b2e33", "#e23a2a", "#2f6b2a", "#7aa0b8", 26, 1),
-        new("#3a2f6b", "#f29a5c", "#d3a25c", "#e7c27f", "#3a3330", "#f2f2ee", "#7d5a2c", "#b06a3a", 14, 2),
-        new("#2c9ad8", "#bfeaf6", "#e2d3a0", "#2f8fc4", "#30343a", "#e23a2a", "#3f8a3a", "#6fb4d0", 18, 3),
-        new("#070a1c", "#2a2f5a", "#1d2230", "#262c40", "#3a3f4c", "#ffb020", "#5a6378", "#141830", 22, 4, Lights: true),
+        new("#3a2f6b", "#f29a5c", "#d3a25c", "#e7c27f", "#3a3330", "#f2f2ee", "#7d5a2c", "#b06a3a", 26, 2),
+        new("#2c9ad8", "#bfeaf6", "#6aa84a", "#a2c878", "#30343a", "#e23a2a", "#3f8a3a", "#8fb8a4", 22, 3),
+        new("#070a1c", "#2a2f5a", "#1d2230", "#262c40", "#3a3f4c", "#ffb020", "#5a6378", "#141830", 30, 4),
         new("#8fb8e0", "#eef4fa", "#eef2f6", "#d4dee8", "#34383f", "#d4182a", "#2c4a3a", "#9aa8b8", 20, 5),
     ];
 
     public static int LevelCount => Levels.Length;
 
     /// <summary>
-    /// Level n's preview, 16:9: sky, hills, ground, and its circuit (seen from above in a 100 x 100
-    /// box, first point on the start line) laid flat on the ground among its scenery.
+    /// Level n's preview, 16:9: sky, its place's horizon, ground, and its circuit (seen from above
+    /// in a 100 x 100 box, first point on the start line) laid flat on the ground among what the
+    /// place puts there, as its track description's scenery asks.
     /// </summary>
-    public static Canvas LevelPreview(int level, Vector2[] loop)
+    public static Canvas LevelPreview(int level, LevelCircuit circuit)
     {
         var s = Levels[level - 1];
+        var kind = circuit.Scenery.Kind;
+        var loop = circuit.Loop;
         var c = new Canvas(PreviewWidth, PreviewHeight);
         float horizon = PreviewHeight * 0.36f;
         c.Fill(Shapes.Rect(0, 0, PreviewWidth, horizon + 2), Paints.Vertical(0, horizon, Palette.Hex(s.SkyTop), Palette.Hex(s.SkyLow)));
         var rng = new Noise(s.Seed);
-        // A row of far hills (or towers at night) along the horizon.
-        for (int i = 0; i < 9; i++)
-        {
-            float x = i * 80 + rng.Hash(i, 0) * 40 - 20;
-            float h = 24 + rng.Hash(i, 1) * 40;
-            var hill = s.Lights ? Shapes.Rect(x, horizon - h * 1.6f, x + 34 + rng.Hash(i, 2) * 30, horizon + 2) : Shapes.Ellipse(V(x, horizon + 4), 60 + rng.Hash(i, 2) * 40, h);
-            c.Fill(hill, Palette.Tone(Palette.Hex(s.Hill), -0.1f * (i % 3)));
-            if (s.Lights)
-                for (int w = 0; w < 6; w++)
-                    if (rng.Hash(i, 10 + w) > 0.4f)
-                        c.Fill(Shapes.Rect(x + 6 + (w % 2) * 12, horizon - h * 1.5f + 8 + (w / 2) * 14, x + 12 + (w % 2) * 12, horizon - h * 1.5f + 16 + (w / 2) * 14), Palette.Hex("#ffd27a"));
-        }
+        PlaceArt.Horizon(c, kind, horizon, Palette.Hex(s.Hill), Palette.Hex(s.SkyLow), rng);
         c.Fill(Shapes.Rect(0, horizon, PreviewWidth, PreviewHeight), Paints.Vertical(horizon, PreviewHeight, Palette.Hex(s.GroundFar), Palette.Hex(s.Ground)));
+        if (kind == SceneryKind.Coast) PlaceArt.Sea(c, loop, circuit.Scenery.Sea, p => Ground(p, horizon), horizon);
 
         // The loop laid on the ground: wider at the front than at the back.
         var path = loop.Select(p => Ground(p, horizon)).ToArray();
+        var props = new List<(Vector2 At, float Size, int I)>();
         for (int i = 0; i < s.Props; i++)
         {
-            var p = Ground(V(rng.Hash(i, 20) * 110 - 5, rng.Hash(i, 21) * 105), horizon);
+            var q = V(rng.Hash(i, 20) * 110 - 5, rng.Hash(i, 21) * 105);
+            // Nothing grows in the sea.
+            if (kind == SceneryKind.Coast && OutToSea(q, loop, circuit.Scenery.Sea)) continue;
+            var p = Ground(q, horizon);
             float k = (p.Y - horizon) / (PreviewHeight - horizon);
             if (PolygonDistance.ToPolyline(path, true, p) < 14 + 10 * k) continue;
-            Prop(c, s, p, 6 + 14 * k);
+            props.Add((p, 6 + 14 * k, i));
         }
+        // Back to front, so that nearer things stand in front of farther ones.
+        foreach (var (at, size, i) in props.OrderBy(p => p.At.Y)) PlaceArt.Prop(c, kind, Palette.Hex(s.Prop), at, size, i);
+        if (kind == SceneryKind.Snow) c.Fill(Shapes.Stroke(32, true, path), Palette.Hex("#f7fafd"));
         c.Fill(Shapes.Stroke(24, true, path), Palette.Hex(s.Kerb));
         c.Fill(Shapes.Stroke(18, true, path), Palette.Hex(s.Road));
         c.Fill(Shapes.Stroke(1.6f, true, path), Color.White.WithAlpha(0.7f));
+        if (kind == SceneryKind.City) PlaceArt.LampLight(c, path);
         // The start line: a chequered block across the first straight.
         var a = path[0];
         var b = path[1];
@@ -73,10 +75,20 @@ internal static class MenuArt
         for (int i = 0; i < 4; i++)
             for (int j = 0; j < 2; j++)
                 c.Fill(Shapes.Rect(mid.X - 9 + i * 4.5f, mid.Y - 4 + j * 4, mid.X - 4.5f + i * 4.5f, mid.Y + j * 4), (i + j) % 2 == 0 ? Color.White : Palette.Ink);
+        if (kind == SceneryKind.Meadow) PlaceArt.Stands(c, a, path[4], rng);
+        if (kind == SceneryKind.Snow) PlaceArt.Snowfall(c, rng, PreviewWidth, PreviewHeight);
         // A soft shade at the bottom so the label and objectives read over any ground.
         c.Fill(Shapes.Rect(0, PreviewHeight * 0.7f, PreviewWidth, PreviewHeight), Paints.Vertical(PreviewHeight * 0.7f, PreviewHeight, Color.Black.WithAlpha(0), Color.Black.WithAlpha(0.45f)));
         return c;
     }
+
+    private static bool OutToSea(Vector2 q, Vector2[] loop, Compass side) => side switch
+    {
+        Compass.West => q.X < loop.Min(p => p.X) - 9,
+        Compass.East => q.X > loop.Max(p => p.X) + 9,
+        Compass.North => q.Y < loop.Min(p => p.Y) - 9,
+        _ => q.Y > loop.Max(p => p.Y) + 9,
+    };
 
     /// <summary>
     /// The daily circuit's entry, 16:9: its circuit changes every day, so the picture is of the idea
@@ -132,20 +144,6 @@ internal static class MenuArt
         float spread = 0.62f + 0.38f * k;
         float x = PreviewWidth / 2f + (p.X - 50) / 100f * PreviewWidth * 0.82f * spread;
         return V(x, y);
-    }
-
-    private static void Prop(Canvas c, Scenery s, Vector2 at, float size)
-    {
-        var colour = Palette.Hex(s.Prop);
-        c.Soft(Shapes.Ellipse(V(at.X, at.Y + 1), size * 0.7f, size * 0.22f), Color.Black.WithAlpha(0.25f), -1, 2);
-        if (s.Lights)
-        {
-            c.Fill(Shapes.Rect(at.X - 1, at.Y - size * 1.6f, at.X + 1, at.Y), colour);
-            c.Soft(Shapes.Circle(V(at.X, at.Y - size * 1.6f), size * 0.2f), Palette.Hex("#ffd27a"), 0, size * 0.4f);
-            return;
-        }
-        c.Fill(Shapes.Rect(at.X - size * 0.08f, at.Y - size * 0.5f, at.X + size * 0.08f, at.Y), Palette.Hex("#5a3c22"));
-        c.Fill(Shapes.Circle(V(at.X, at.Y - size * 0.9f), size * 0.55f), Lit(Shapes.Circle(V(at.X, at.Y - size * 0.9f), size * 0.55f), colour, 0.25f, -0.25f));
     }
 
     /// <summary>
