@@ -37,7 +37,12 @@ internal static class Templates
         {
             { "name", "heavy" },
             { "comment", s.Comment },
-            { "components", new[] { new Obj { { "type", "AnimationPlayer" }, { "clips", Clips }, { "play_on_start", "slow_run" }, { "play_on_enable", true } } } },
+            { "components", new[]
+                {
+                    new Obj { { "type", "AnimationPlayer" }, { "clips", Clips }, { "play_on_start", "slow_run" }, { "play_on_enable", true } },
+                    new Obj { { "type", "bike_style" }, { "name", s.Title } },
+                }
+            },
             { "children", new[]
                 {
                     new Obj

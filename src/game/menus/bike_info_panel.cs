@@ -5,7 +5,7 @@ using RedlineLaps.Platform.UI;
 namespace RedlineLaps.Game.Menus;
 
 /// <summary>
-/// The showroom's info panel: the name, health, fuel use and price (or "Owned") of the bike in
+/// The showroom's info panel: the name, body style, health, fuel use and price (or "Owned") of the bike in
 /// the centre, so that a player can compare the bikes before buying one.
 /// </summary>
 [UpdatesAfter(typeof(model_selection))] // shows the bike the showroom turned to this frame
@@ -15,6 +15,9 @@ public sealed class bike_info_panel : Component
 
     public model_selection? showroom;
     public UIText? bike_name;
+
+    /// <summary>The body style of the bike in the centre, as its model names it.</summary>
+    public UIText? style;
     public UIText? health;
     public UIText? fuel_use;
     public UIText? price;
@@ -43,11 +46,20 @@ public sealed class bike_info_panel : Component
     private void show(int bike, bool owned)
     {
         write(bike_name, bike >= 1 && bike <= names.Count ? names[bike - 1] : "Bike " + NumberText.Of(bike));
+        write(style, style_of(bike));
         write(health, NumberText.Of(model_selection.health(bike)));
         float rate = Handle_child_Behavior.look_of(bike).fuel_rate ?? first_bike_fuel_rate;
         // A full tank is 1: the rate a second reads best as a percentage of the tank.
         write(fuel_use, NumberText.Fixed(rate * 100f, 2) + "%/s");
         write(price, owned ? owned_text : NumberText.Of(model_selection.price(bike)) + "$");
+    }
+
+    private string style_of(int bike)
+    {
+        var model = bike >= 1 && bike <= showroom!.bikes.Count ? showroom.bikes[bike - 1]?.GetComponentInChildren<bike_style>(includeHidden: true) : null;
+        if (model != null) return model.name;
+        Log.Once($"bike_info_panel:style:{bike}", $"'{GameObject.Path}': bike_info_panel: showroom bike {bike} has no model with a bike_style: its style line is empty");
+        return "";
     }
 
     private static void write(UIText? text, string value)

@@ -136,6 +136,35 @@ public class MenuSceneTests
         Assert.NotNull(showroom.bike_panel!.FindChild("Image")?.GetComponent<UIImage>());
     }
 
+    // The style named and turned is the model the showroom shows; it must be the style the ride
+    // then gives that bike (Level_1's bike_templates), or the showroom would sell one bike and
+    // the ride hand over another.
+    [Fact]
+    public void The_centred_bike_turns_slowly_from_side_on_and_its_style_is_the_one_the_ride_gives_it()
+    {
+        using var level = JsonDocument.Parse(File.ReadAllText(Path.Combine(GameWorld.RealContent, "scenes", "Level_1.json")));
+        var styles = level.RootElement.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("name").GetString() == "Player Mover")
+            .GetProperty("components").EnumerateArray().First(c => c.GetProperty("type").GetString() == nameof(Handle_child_Behavior))
+            .GetProperty("bike_templates").EnumerateArray().Select(e => e.GetString()!).ToArray();
+        using var w = Menu(s => s.SetInt(persistent_keys.Score, 9000));
+        w.Object(Showroom).SetActive(true);
+        var showroom = w.Get<model_selection>(Showroom);
+        var style = w.Get<UIText>(Showroom + "/Controls/Bike panel/Style/Value");
+        for (int bike = 1; bike <= model_selection.bike_count; bike++)
+        {
+            if (bike > 1) w.Get<UIButton>(Showroom + "/Controls/Next bike").Click();
+            w.Step(1);
+            var model = showroom.bikes[bike - 1].GetComponentInChildren<bike_style>(includeHidden: true)!;
+            Assert.InRange(model.Transform.LocalEuler.Y, -1f, 1f);
+            w.Step(120);
+            // 18 degrees a second of real time: two seconds on, a tenth of a turn.
+            Assert.InRange(model.Transform.LocalEuler.Y, 34f, 38f);
+            string expected = styles[Handle_child_Behavior.look_of(bike).index];
+            Assert.Equal(char.ToUpperInvariant(expected[0]) + expected[1..expected.IndexOf('_')], style.text);
+            Assert.Equal(model.name, style.text);
+        }
+    }
+
     [Fact]
     public void Stepping_in_the_shown_showroom_brings_bike_two_to_the_centre_with_its_numbers_price_and_lock()
     {
