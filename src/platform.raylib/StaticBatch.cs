@@ -6,7 +6,7 @@ namespace RedlineLaps.Platform.Raylib;
 
 /// <summary>
 /// The static renderers of a scene, merged at load into a few large meshes (one group per
-/// texture and lit flag, baked by <see cref="StaticBaker"/>) and drawn chunk by chunk. A
+/// texture, lit flag and ground flag, baked by <see cref="StaticBaker"/>) and drawn chunk by chunk. A
 /// member that is hidden or destroyed has its vertices collapsed to a point; one that changes
 /// after baking (moves, another mesh or look) leaves the batch and is drawn on its own.
 /// </summary>
@@ -38,17 +38,17 @@ internal sealed class StaticBatch(ChunkBuilder builder)
     {
         Release();
         mayRebuild = firstOfScene;
-        var byLook = new Dictionary<(Texture?, bool, bool), StaticGroup>();
+        var byLook = new Dictionary<(Texture?, bool, bool, bool), StaticGroup>();
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not MeshRenderer { is_static: true } r || r.IsDestroyed) continue;
             var m = new StaticMember(r, members.Count);
             m.Capture();
             members.Add(m);
-            var key = (m.Texture, m.Unlit, m.SeeThrough);
+            var key = (m.Texture, m.Unlit, m.SeeThrough, m.Ground);
             if (!byLook.TryGetValue(key, out var g))
             {
-                byLook.Add(key, g = new StaticGroup(m.Texture, m.Unlit, m.SeeThrough));
+                byLook.Add(key, g = new StaticGroup(m.Texture, m.Unlit, m.SeeThrough, m.Ground));
                 groups.Add(g);
             }
             g.Members.Add(m);
@@ -129,16 +129,43 @@ internal sealed class StaticBatch(ChunkBuilder builder)
     private int[] drawItems = new int[64];
 
     /// <summary>
-    /// Draws the visible chunks of the opaque groups nearest first, so that software depth testing
-    /// skips the pixels they hide, or of the see-through ones farthest first, so that they blend.
+    /// Draws the visible chunks of the see-through groups farthest first, so that they blend, or
+    /// of the opaque ones nearest first, so that software depth testing skips the pixels they
+    /// hide, in three turns: the textured groups (on a level, the road alone), then the plain
+    /// ones, then the ground. The road and everything else stand on the ground, which runs on
+    /// beneath them: drawn before it, they hide it, and its pixels there are refused by the depth
+    /// test instead of shaded and painted over, which saves about what the road's texture fetch
+    /// costs (performance.md); the road before the plain scenery keeps the drawing to one change
+    /// of texture a frame, and its paint and kerbs are drawn over it.
     /// </summary>
     public void Draw(MeshDrawer drawer, TextureCache textures, in Frustum frustum, Vector3 eye, bool seeThrough)
     {
         int n = 0;
+        for (int turn = seeThrough ? 3 : 0; turn < (seeThrough ? 4 : 3); turn++)
+        {
+            int from = n;
+            n = Gather(frustum, eye, n, turn);
+            Array.Sort(drawKeys, drawItems, from, n - from);
+        }
+        var identity = Matrix4x4.Identity;
+        for (int k = 0; k < n; k++)
+        {
+            var g = groups[drawItems[k] >> 16];
+            var chunk = g.Chunks[drawItems[k] & 0xFFFF];
+            drawer.Draw(chunk, identity, textures.Get(g.Texture), Raylib_cs.Color.White, g.Unlit);
+        }
+    }
+
+    /// <summary>The turn a group is drawn in: 0 textured, 1 plain, 2 the ground, 3 see-through (after everything opaque).</summary>
+    private static int Turn(StaticGroup g) => g.SeeThrough ? 3 : g.Ground ? 2 : g.Texture != null ? 0 : 1;
+
+    /// <summary>Adds the visible chunks of the groups drawn in that turn to the draw list from <paramref name="n"/> on, keyed by their distance from the eye; returns the new count.</summary>
+    private int Gather(in Frustum frustum, Vector3 eye, int n, int turn)
+    {
         for (int i = 0; i < groups.Count; i++)
         {
             var g = groups[i];
-            if (g.SeeThrough != seeThrough) continue;
+            if (Turn(g) != turn) continue;
             for (int c = 0; c < g.Chunks.Count; c++)
             {
                 var chunk = g.Chunks[c];
@@ -149,19 +176,12 @@ internal sealed class StaticBatch(ChunkBuilder builder)
                     Array.Resize(ref drawItems, n * 2);
                 }
                 float near = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, chunk.Min, chunk.Max));
-                drawKeys[n] = seeThrough ? -near : near;
+                drawKeys[n] = turn == 3 ? -near : near;
                 drawItems[n] = (i << 16) | c;
                 n++;
             }
         }
-        Array.Sort(drawKeys, drawItems, 0, n);
-        var identity = Matrix4x4.Identity;
-        for (int k = 0; k < n; k++)
-        {
-            var g = groups[drawItems[k] >> 16];
-            var chunk = g.Chunks[drawItems[k] & 0xFFFF];
-            drawer.Draw(chunk, identity, textures.Get(g.Texture), Raylib_cs.Color.White, g.Unlit);
-        }
+        return n;
     }
 
     private unsafe void SetShown(StaticMember m, bool shown)

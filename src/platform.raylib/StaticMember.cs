@@ -14,6 +14,7 @@ internal sealed class StaticMember(MeshRenderer renderer, int index)
     public Color Color;
     public Texture? Texture;
     public bool Unlit;
+    public bool Ground;
     public Matrix4x4 World;
 
     /// <summary>Baked with its material's opacity below one: the batch draws it after the opaque scenery.</summary>
@@ -35,13 +36,14 @@ internal sealed class StaticMember(MeshRenderer renderer, int index)
         Color = Material.Color;
         Texture = Material.MainTexture;
         Unlit = Material.Unlit;
+        Ground = Renderer.ground;
         World = Renderer.Transform.WorldMatrix;
     }
 
-    /// <summary>Whether it no longer matches what was baked: no longer static, another mesh, material, place or look.</summary>
+    /// <summary>Whether it no longer matches what was baked: no longer static (or no longer the ground, or now it), another mesh, material, place or look.</summary>
     public bool Changed()
     {
-        if (!Renderer.is_static) return true;
+        if (!Renderer.is_static || Renderer.ground != Ground) return true;
         var m = Renderer.Mesh;
         if (!ReferenceEquals(m, Mesh) || m.Version != Version) return true;
         var mat = Renderer.Material;

@@ -8,7 +8,7 @@ namespace RedlineLaps.Track;
 /// it stands (its sky, fog and light, and its track's ground colours and scenery), so that a
 /// change to a level's look reaches the days that wear it.
 /// </summary>
-internal sealed record DailyLook(string Name, JsonObject Environment, JsonNode? Colours, JsonNode? Scenery)
+internal sealed record DailyLook(string Name, JsonObject Environment, JsonNode? Colours, JsonNode? Scenery, JsonNode? RoadTexture, bool NamesRoadTexture)
 {
     /// <summary>The levels whose looks a day may wear, by their numbers' order.</summary>
     public static readonly IReadOnlyList<string> Names = ["meadow", "desert at dusk", "coast", "city at night", "snow"];
@@ -21,7 +21,8 @@ internal sealed record DailyLook(string Name, JsonObject Environment, JsonNode? 
             ?? throw new FormatException($"Level_{level}: not a scene, so the daily circuit has no look of it");
         var track = TrackOf(scene["objects"] as JsonArray)
             ?? throw new FormatException($"Level_{level}: no object holds a track, so the daily circuit has no look of it");
-        return new DailyLook(Names[level - 1], scene["environment"] as JsonObject ?? new JsonObject(), track["colours"], track["scenery"]);
+        return new DailyLook(Names[level - 1], scene["environment"] as JsonObject ?? new JsonObject(), track["colours"], track["scenery"],
+            track["road_texture"], track.ContainsKey("road_texture"));
     }
 
     private static JsonObject? TrackOf(JsonArray? objects)

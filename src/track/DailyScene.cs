@@ -27,6 +27,7 @@ public static class DailyScene
         var track = (JsonObject)circuit.Track.DeepClone();
         if (look.Scenery != null) track["scenery"] = look.Scenery.DeepClone();
         if (look.Colours != null) track["colours"] = look.Colours.DeepClone();
+        if (look.NamesRoadTexture) track["road_texture"] = look.RoadTexture?.DeepClone();
         change(new JsonObject { ["object"] = trackPath, ["keys"] = new JsonObject { [TrackExpander.ContentKey] = track } });
         var environment = scene["environment"] as JsonObject ?? (JsonObject)(scene["environment"] = new JsonObject());
         foreach (var (name, value) in look.Environment) environment[name] = value?.DeepClone();

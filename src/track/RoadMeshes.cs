@@ -3,7 +3,7 @@ using RedlineLaps.Platform.Rendering;
 
 namespace RedlineLaps.Track;
 
-/// <summary>The road itself: asphalt with its verges and gravel traps, the painted lines, and the kerbs.</summary>
+/// <summary>The road itself: the asphalt, its verges and gravel traps, the painted lines, and the kerbs.</summary>
 internal static class RoadMeshes
 {
     private const float RoadY = 0f;
@@ -31,12 +31,20 @@ internal static class RoadMeshes
         return list;
     }
 
-    public static MeshData Surface(TrackLayout layout, BendZones zones)
+    /// <summary>
+    /// The asphalt: patches a quarter of the road wide between stations, each a shade apart,
+    /// with texture coordinates that lay the road's picture along the lap (<see cref="RoadTexture"/>).
+    /// The patches' colours are the palette's over the picture's mean, so that the textured road
+    /// averages the palette's asphalt. Each patch has vertices of its own (its colour is flat);
+    /// where two meet, their coordinates are the same.
+    /// </summary>
+    public static MeshData Surface(TrackLayout layout)
     {
         var m = new MeshData();
         int seed = layout.Description.Seed;
         var palette = layout.Description.Palette;
-        float w = layout.Description.RoadHalfWidth;
+        float w = layout.Description.RoadHalfWidth, lap = layout.LapLength;
+        float tile = RoadTexture.TileLength(lap, w);
         var stations = Stations(layout, 8, 5);
         int n = stations.Count;
         float[] across = { -w, -w / 2, 0, w / 2, w };
@@ -44,15 +52,41 @@ internal static class RoadMeshes
         {
             var a = stations[i];
             var b = stations[(i + 1) % n];
+            // The last patch runs to the end of the lap, where the picture, a whole number of tiles long, starts again.
+            float da = a.Distance, db = i + 1 < n ? b.Distance : lap;
             for (int k = 0; k < across.Length - 1; k++)
             {
                 // Each patch of asphalt a shade apart, as a resurfaced road looks.
-                var c = TrackPalette.Shade(palette.Asphalt, 0.93f + 0.14f * LatticeNoise.Hash(i, k, seed));
-                Primitives.AddQuad(m, a.At(across[k], RoadY), b.At(across[k], RoadY),
-                    b.At(across[k + 1], RoadY), a.At(across[k + 1], RoadY), Vector3.UnitY, c);
+                var c = TrackPalette.Shade(palette.Asphalt, (0.93f + 0.14f * LatticeNoise.Hash(i, k, seed)) / RoadTexture.Mean);
+                float l0 = across[k], l1 = across[k + 1];
+                AddPatch(m, (a.At(l0, RoadY), RoadTexture.At(da, l0, w, tile)), (b.At(l0, RoadY), RoadTexture.At(db, l0, w, tile)),
+                    (b.At(l1, RoadY), RoadTexture.At(db, l1, w, tile)), (a.At(l1, RoadY), RoadTexture.At(da, l1, w, tile)), c);
             }
         }
-        foreach (int side in new[] { -1, 1 }) AddVerge(m, stations, zones, palette, w, side, seed);
+        return m;
+    }
+
+    /// <summary>A flat quad of its own four vertices (corners in order round its edge, each with its texture coordinates), facing up.</summary>
+    private static void AddPatch(MeshData m, (Vector3 P, Vector2 UV) a, (Vector3 P, Vector2 UV) b, (Vector3 P, Vector2 UV) c, (Vector3 P, Vector2 UV) d, Color colour)
+    {
+        var normal = Primitives.FaceNormal(a.P, b.P, c.P, d.P);
+        if (normal.Y < 0) { (b, d) = (d, b); normal = -normal; }
+        int i = m.AddVertex(a.P, normal, a.UV, colour);
+        m.AddVertex(b.P, normal, b.UV, colour);
+        m.AddVertex(c.P, normal, c.UV, colour);
+        m.AddVertex(d.P, normal, d.UV, colour);
+        m.AddTriangle(i, i + 1, i + 2);
+        m.AddTriangle(i, i + 2, i + 3);
+        m.MarkChanged();
+    }
+
+    /// <summary>The ground beside the road on both sides: plain vertex colours, drawn without a picture.</summary>
+    public static MeshData Verges(TrackLayout layout, BendZones zones)
+    {
+        var m = new MeshData();
+        var stations = Stations(layout, 8, 5);
+        foreach (int side in new[] { -1, 1 })
+            AddVerge(m, stations, zones, layout.Description.Palette, layout.Description.RoadHalfWidth, side, layout.Description.Seed);
         return m;
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using RedlineLaps.Platform.Content;
 using RedlineLaps.Platform.Rendering;
 
 namespace RedlineLaps.Track;
@@ -17,7 +18,7 @@ public sealed class TrackDescription
     public const float MinRadiusBeyondRoad = 10f;
 
     private TrackDescription(float spacing, float laneOffset, float roadHalfWidth, int seed,
-        IReadOnlyList<TrackSegment> segments, TrackSceneryOptions scenery, TrackPalette palette)
+        IReadOnlyList<TrackSegment> segments, TrackSceneryOptions scenery, TrackPalette palette, string? roadTexture)
     {
         WaypointSpacing = spacing;
         LaneOffset = laneOffset;
@@ -26,6 +27,7 @@ public sealed class TrackDescription
         Segments = segments;
         Scenery = scenery;
         Palette = palette;
+        RoadTexture = roadTexture;
     }
 
     public float WaypointSpacing { get; }
@@ -38,11 +40,18 @@ public sealed class TrackDescription
     /// <summary>The ground and greenery colours: the description's "colours", the usual ones where it gives none.</summary>
     public TrackPalette Palette { get; }
 
+    /// <summary>
+    /// The picture laid on the asphalt, a texture of the content by name: the description's
+    /// "road_texture", <see cref="Track.RoadTexture.Default"/> where it gives none, null for a
+    /// plain road where it gives null.
+    /// </summary>
+    public string? RoadTexture { get; }
+
     /// <summary>Parses and checks a description; fail(fieldPath, message) is called for the first fault and is expected to throw.</summary>
     public static TrackDescription Parse(JsonElement e, Action<string, string> fail)
     {
         var r = new TrackJsonReader(fail);
-        var top = r.Members(e, "", "waypoint_spacing", "lane_offset", "road_half_width", "seed", "segments", "scenery", "colours");
+        var top = r.Members(e, "", "waypoint_spacing", "lane_offset", "road_half_width", "seed", "segments", "scenery", "colours", "road_texture");
         float spacing = r.Number(top, "", "waypoint_spacing", TrackLimits.MinWaypointSpacing, TrackLimits.MaxWaypointSpacing);
         float lane = r.Number(top, "", "lane_offset", TrackLimits.MinLaneOffset, TrackLimits.MaxLaneOffset);
         float half = r.Number(top, "", "road_half_width", TrackLimits.MinRoadHalfWidth, TrackLimits.MaxRoadHalfWidth);
@@ -58,10 +67,11 @@ public sealed class TrackDescription
         foreach (var s in segs.EnumerateArray()) parsed.Add(ParseSegment(r, s, $"segments[{i++}]", half));
         var scenery = top.TryGetValue("scenery", out var sc) ? ParseScenery(r, sc) : new TrackSceneryOptions();
         var palette = top.TryGetValue("colours", out var co) ? ParseColours(r, co) : TrackPalette.Default;
+        var roadTexture = top.TryGetValue("road_texture", out var rt) ? ParseTextureName(r, rt, "road_texture") : Track.RoadTexture.Default;
 
         var closed = Close(r, parsed);
         CheckSceneryAlongLap(r, scenery, closed.Sum(s => (double)s.Length));
-        return new TrackDescription(spacing, lane, half, seed, closed, scenery, palette);
+        return new TrackDescription(spacing, lane, half, seed, closed, scenery, palette, roadTexture);
     }
 
     /// <summary>
@@ -170,6 +180,16 @@ public sealed class TrackDescription
             GrassDry = r.OptionalColour(m, path, "grass_dry", usual.GrassDry),
             Leaves = m.TryGetValue("leaves", out var leaves) ? ParseLeaves(r, leaves, path + ".leaves") : usual.Leaves,
         };
+    }
+
+    /// <summary>A texture's name as content names assets (a plain file name of the content's textures), or null for none.</summary>
+    private static string? ParseTextureName(TrackJsonReader r, JsonElement e, string path)
+    {
+        if (e.ValueKind == JsonValueKind.Null) return null;
+        if (e.ValueKind != JsonValueKind.String) r.Fail(path, $"must be a texture's name or null; found {e.GetRawText()}");
+        var name = e.GetString()!;
+        if (AssetLibrary.NameProblem(name) is { } problem) r.Fail(path, problem);
+        return name;
     }
 
     private static IReadOnlyList<Color> ParseLeaves(TrackJsonReader r, JsonElement e, string path)

@@ -44,7 +44,9 @@ public sealed class TrackExpander : IObjectExpander
         {
             // The start's check: the description and the waypoints that components name; the
             // scenery is worked out from the description alone and is built when the level loads.
-            var checkedLayout = TrackLayout.Build(Parse(description, ctx, owner));
+            var checkedDescription = Parse(description, ctx, owner);
+            var checkedLayout = TrackLayout.Build(checkedDescription);
+            if (checkedDescription.RoadTexture is { } picture) TrackTexture(picture, ctx, owner);
             AddWaypoints(owner, WaypointsName, checkedLayout);
             AddWaypoints(owner, TrafficWaypointsName, checkedLayout);
             new GameObject(SceneryName).SetParent(owner);
@@ -73,7 +75,7 @@ public sealed class TrackExpander : IObjectExpander
                 o.AddComponent(m.Animator(m.Mesh));
                 continue;
             }
-            var r = new MeshRenderer { is_static = true, Mesh = m.Mesh, unlit = m.Unlit, color = new Color(1, 1, 1, m.Opacity) };
+            var r = new MeshRenderer { is_static = true, ground = m.Ground, Mesh = m.Mesh, unlit = m.Unlit, color = new Color(1, 1, 1, m.Opacity) };
             if (m.Texture != null) r.texture = TrackTexture(m.Texture, ctx, owner);
             else if (m.Picture != null) r.texture = m.Picture;
             o.AddComponent(r);
@@ -97,12 +99,18 @@ public sealed class TrackExpander : IObjectExpander
         }
     }
 
-    private static Texture? TrackTexture(string name, LoadContext ctx, GameObject owner)
+    /// <summary>The road's picture (the one texture the scenery names), refused like any other asset when it is missing or damaged.</summary>
+    private static Texture TrackTexture(string name, LoadContext ctx, GameObject owner)
     {
-        try { return ctx.Engine.Assets.Texture(name); }
+        const string field = ContentKey + ".road_texture";
+        try
+        {
+            return ctx.Engine.Assets.Texture(name)
+                ?? throw new ContentException(ctx.File, ctx.ObjectPath ?? owner.Name, field, $"no texture named '{name}' (content/textures/{name}.png)");
+        }
         catch (InvalidDataException x)
         {
-            throw new ContentException(ctx.File, ctx.ObjectPath ?? owner.Name, ContentKey, $"the texture '{name}' is damaged: {x.Message}", x);
+            throw new ContentException(ctx.File, ctx.ObjectPath ?? owner.Name, field, $"the texture '{name}' is damaged: {x.Message}", x);
         }
     }
 }

@@ -4,7 +4,8 @@ namespace RedlineLaps.Track;
 
 /// <summary>
 /// Builds a circuit's static scenery as a handful of merged meshes at their world positions:
-/// the ground, the road, its paint and kerbs, and the roadside props. The same description
+/// the ground, the road (the one textured mesh: the description's road picture) and its verges,
+/// its paint and kerbs, and the roadside props. The same description
 /// always gives the same meshes; the props are seeded from its seed.
 /// </summary>
 public static class TrackScenery
@@ -19,6 +20,7 @@ public static class TrackScenery
 
     public const string Terrain = "terrain";
     public const string Road = "road";
+    public const string Verges = "verges";
     public const string Markings = "markings";
     public const string Kerbs = "kerbs";
     public const string Barriers = "barriers";
@@ -81,8 +83,9 @@ public static class TrackScenery
 
         var meshes = new List<TrackMesh>
         {
-            new(Terrain, TerrainMesh.Build(layout, shore)),
-            new(Road, RoadMeshes.Surface(layout, ctx.Zones)),
+            new(Terrain, TerrainMesh.Build(layout, shore), Ground: true),
+            new(Road, RoadMeshes.Surface(layout), d.RoadTexture),
+            new(Verges, RoadMeshes.Verges(layout, ctx.Zones)),
             new(Markings, RoadMeshes.Markings(layout)),
             new(Kerbs, RoadMeshes.Kerbs(layout, ctx.Zones)),
             new(Barriers, barriers),

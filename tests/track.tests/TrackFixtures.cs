@@ -39,9 +39,15 @@ internal static class TrackFixtures
     public static TrackDescription Level(int n) => TrackDescription.Parse(SceneFileText.Read(LevelPath(n)));
 
     /// <summary>A shipped level, found by walking up from the test's folder to the repository.</summary>
-    public static string LevelPath(int n)
+    public static string LevelPath(int n) => ContentPath(Path.Combine("scenes", $"Level_{n}.json"));
+
+    /// <summary>The shipped road picture that a description naming none lays on its road.</summary>
+    public static string RoadTexturePath => ContentPath(Path.Combine("textures", RoadTexture.Default + ".png"));
+
+    /// <summary>A file of the shipped content, found by walking up from the test's folder to the repository.</summary>
+    public static string ContentPath(string relative)
     {
-        string file = Path.Combine("content", "scenes", $"Level_{n}.json");
+        string file = Path.Combine("content", relative);
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, file);

@@ -7,7 +7,8 @@ namespace RedlineLaps.Track.Tests;
 
 /// <summary>
 /// A headless engine that knows the track expander, over a temporary content folder that holds
-/// one fixture scene; the scene is loaded by the real content loader, as the game loads it.
+/// one fixture scene and the shipped road picture; the scene is loaded by the real content
+/// loader, as the game loads it.
 /// </summary>
 internal sealed class TrackScene : IDisposable
 {
@@ -20,6 +21,8 @@ internal sealed class TrackScene : IDisposable
     {
         var scenes = Directory.CreateDirectory(Path.Combine(root, "content", "scenes")).FullName;
         System.IO.File.WriteAllText(Path.Combine(scenes, "fixture.json"), sceneJson);
+        var textures = Directory.CreateDirectory(Path.Combine(root, "content", "textures")).FullName;
+        System.IO.File.Copy(TrackFixtures.RoadTexturePath, Path.Combine(textures, RoadTexture.Default + ".png"));
         Engine = new Engine(new EngineOptions
         {
             ContentRoot = Path.Combine(root, "content"),

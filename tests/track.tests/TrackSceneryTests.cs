@@ -299,9 +299,10 @@ public class TrackSceneryTests
         Assert.All(t.Mesh(TrackScenery.Terrain).Colors, c => Assert.True(Grey(c) && c.R > 0.8f, $"{c} is not the snow given"));
 
         var road = t.Mesh(TrackScenery.Road);
-        var across = road.Positions.Select(p => MathF.Abs(t.Layout.Project(p).Lateral)).ToList();
-        var asphalt = road.Colors.Where((_, i) => across[i] < t.W - 0.01f).ToList();
-        var verge = road.Colors.Where((_, i) => across[i] > t.W + 0.01f).ToList();
+        Assert.All(road.Positions, p => Assert.True(MathF.Abs(t.Layout.Project(p).Lateral) < t.W + 0.01f, $"{p} is off the asphalt"));
+        var asphalt = road.Colors;
+        var verges = t.Mesh(TrackScenery.Verges);
+        var verge = verges.Colors.Where((_, i) => MathF.Abs(t.Layout.Project(verges.Positions[i]).Lateral) > t.W + 0.01f).ToList();
         Assert.All(asphalt, c => Assert.True(c is { R: 0, G: 0, B: > 0 }, $"{c} on the asphalt"));
         Assert.All(verge, c => Assert.True(Grey(c) || c.B == 0, $"{c} beside the road"));
         Assert.Contains(verge, c => c is { R: 0, G: > 0 });

@@ -42,7 +42,8 @@ internal sealed class ChaseView
             var sky = Vector3.Lerp(Sky * 0.8f, Sky, (float)y / height);
             for (int x = 0; x < width; x++) { depth[y * width + x] = float.MaxValue; colour[y * width + x] = sky; }
         }
-        foreach (var mesh in meshes) Draw(mesh.Mesh);
+        // A textured mesh (the road) is drawn in its picture's average: its vertex colours are lifted to make up for the picture's mean.
+        foreach (var mesh in meshes) Draw(mesh.Mesh, mesh.Texture != null ? RoadTexture.Mean : 1f);
         var rgb = new byte[width * height * 3];
         for (int i = 0; i < colour.Length; i++)
         {
@@ -53,7 +54,7 @@ internal sealed class ChaseView
         return rgb;
     }
 
-    private void Draw(MeshData m)
+    private void Draw(MeshData m, float tint)
     {
         for (int t = 0; t < m.TriangleCount; t++)
         {
@@ -65,7 +66,7 @@ internal sealed class ChaseView
             var n = Vector3.Normalize(m.Normals[ia] + m.Normals[ib] + m.Normals[ic]);
             var col = m.Colors[ia];
             float light = 0.5f + 0.5f * MathF.Max(0, Vector3.Dot(n, Sun));
-            var shaded = new Vector3(col.R, col.G, col.B) * light;
+            var shaded = new Vector3(col.R, col.G, col.B) * (light * tint);
             var poly = Clip(new List<Vector3> { ToView(a), ToView(b), ToView(c) });
             for (int k = 1; k + 1 < poly.Count; k++) Fill(poly[0], poly[k], poly[k + 1], shaded);
         }

@@ -71,6 +71,8 @@ canvas.Fill(((byte)(field.R * 255), (byte)(field.G * 255), (byte)(field.B * 255)
 foreach (var mesh in meshes.Where(m => m.Name != TrackScenery.Terrain))
 {
     var data = mesh.Mesh;
+    // The road in its picture's average: its vertex colours are lifted to make up for the picture's mean.
+    float tint = mesh.Texture != null ? RoadTexture.Mean : 1f;
     // Low things first, so that roofs and tree tops cover what is under them.
     var order = Enumerable.Range(0, data.TriangleCount)
         .OrderBy(t => data.Positions[data.Indices[3 * t]].Y + data.Positions[data.Indices[3 * t + 1]].Y + data.Positions[data.Indices[3 * t + 2]].Y);
@@ -78,7 +80,7 @@ foreach (var mesh in meshes.Where(m => m.Name != TrackScenery.Terrain))
     {
         int a = data.Indices[3 * t], b = data.Indices[3 * t + 1], c = data.Indices[3 * t + 2];
         var col = data.Colors[a];
-        var rgb = ((byte)(col.R * 255), (byte)(col.G * 255), (byte)(col.B * 255));
+        var rgb = ((byte)(col.R * tint * 255), (byte)(col.G * tint * 255), (byte)(col.B * tint * 255));
         canvas.Triangle(data.Positions[a], data.Positions[b], data.Positions[c], rgb);
     }
 }

@@ -18,6 +18,13 @@ public sealed class MeshRenderer : Component
     public Texture? texture;
     public bool unlit;
     public bool is_static;
+
+    /// <summary>
+    /// Static scenery that the rest stands on (a track's terrain): a host may draw it after
+    /// everything else, so that what covers it hides it from the depth test instead of being
+    /// painted over it.
+    /// </summary>
+    public bool ground;
     /// <summary>Drawn with its coarse mesh at every distance (a see-through ghost needs no fine detail).</summary>
     public bool coarse;
 

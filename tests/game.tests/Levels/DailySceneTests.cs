@@ -5,6 +5,7 @@ using RedlineLaps.Game.Tests.Support;
 using RedlineLaps.Game.Track;
 using RedlineLaps.Game.Traffic;
 using RedlineLaps.Platform.Movement;
+using RedlineLaps.Platform.Rendering;
 using RedlineLaps.Platform.UI;
 
 namespace RedlineLaps.Game.Tests.Levels;
@@ -48,6 +49,10 @@ public class DailySceneTests
         var wave = w.Get<activate_waving_waypoint>("Player Mover/Bike").wave_point_indices;
         Assert.Equal(4, wave.Length);
         Assert.All(wave, i => Assert.StartsWith("Waypoint ", waypoints[i], StringComparison.Ordinal));
+
+        // The same road as the levels': the asphalt's picture on the road, none on its verges.
+        Assert.Equal("asphalt", w.Get<MeshRenderer>("Track/Scenery/road").texture?.Name);
+        Assert.Null(w.Get<MeshRenderer>("Track/Scenery/verges").texture);
     }
 
     [Fact]

@@ -101,10 +101,10 @@ public class LevelSitesTests
         Assert.Equal(wave.wave_point_indices.Length, wave.expected_wave_point.Length);
     }
 
-    // ---- the checks at load, on a small circuit ----
+    // ---- the checks at load, on a small circuit (a plain road: the fixture's content holds no road picture) ----
 
     private const string Circuit = """
-        {"waypoint_spacing": 25, "lane_offset": 14.5, "road_half_width": 26, "seed": 7, "segments": [
+        {"waypoint_spacing": 25, "lane_offset": 14.5, "road_half_width": 26, "seed": 7, "road_texture": null, "segments": [
           {"straight": 10, "fit": true}, {"right": 90, "radius": 100}, {"straight": 10, "fit": true}, {"right": 90, "radius": 100},
           {"straight": 300}, {"right": 90, "radius": 100}, {"straight": 200}, {"right": 90, "radius": 100}]}
         """;

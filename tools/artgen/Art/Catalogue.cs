@@ -1,3 +1,4 @@
+using RedlineLaps.Track;
 using RedlineLaps.Tools.ArtGen.Raster;
 
 namespace RedlineLaps.Tools.ArtGen.Art;
@@ -34,5 +35,12 @@ internal static class Catalogue
         }
         yield return ("level_preview_daily.png", MenuArt.DailyPreview);
         foreach (var l in Livery.All.Take(5)) yield return ($"bike_card_{l.Number}.png", () => MenuArt.BikeCard(l));
+        // The road's picture, its wheel tracks and joints where the first level's lanes and lane lines run.
+        yield return (RoadTexture.Default + ".png", () =>
+        {
+            var d = LevelCircuits.Description(scenesFolder, 1);
+            float width = 2 * d.RoadHalfWidth;
+            return RoadArt.Asphalt(d.LaneOffset / width, d.LaneOffset / 2 / width);
+        });
     }
 }

@@ -23,21 +23,26 @@ internal static class LevelCircuits
     /// </summary>
     public static LevelCircuit Read(string scenesFolder, int level)
     {
-        var file = Path.Combine(scenesFolder, $"Level_{level}.json");
-        TrackLayout layout;
-        try
-        {
-            layout = TrackLayout.Build(TrackDescription.Parse(SceneFileText.Read(file)));
-        }
-        catch (Exception e) when (e is FormatException or IOException or System.Text.Json.JsonException or UnauthorizedAccessException)
-        {
-            throw new FormatException($"{file}: {e.Message}", e);
-        }
+        var layout = TrackLayout.Build(Description(scenesFolder, level));
         var world = Enumerable.Range(0, Points).Select(i => layout.Sample(layout.LapLength * i / Points).Position).ToArray();
         float minX = world.Min(p => p.X), maxX = world.Max(p => p.X), minZ = world.Min(p => p.Z), maxZ = world.Max(p => p.Z);
         float size = Math.Max(maxX - minX, maxZ - minZ);
         float offX = (size - (maxX - minX)) / 2, offZ = (size - (maxZ - minZ)) / 2;
         var loop = world.Select(p => new Vector2((p.X - minX + offX) / size * 100, (maxZ - p.Z + offZ) / size * 100)).ToArray();
         return new LevelCircuit(loop, layout.Description.Scenery);
+    }
+
+    /// <summary>Level n's track description, read from its scene; a scene that cannot be read throws a FormatException naming the file.</summary>
+    public static TrackDescription Description(string scenesFolder, int level)
+    {
+        var file = Path.Combine(scenesFolder, $"Level_{level}.json");
+        try
+        {
+            return TrackDescription.Parse(SceneFileText.Read(file));
+        }
+        catch (Exception e) when (e is FormatException or IOException or System.Text.Json.JsonException or UnauthorizedAccessException)
+        {
+            throw new FormatException($"{file}: {e.Message}", e);
+        }
     }
 }

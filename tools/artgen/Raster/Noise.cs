@@ -29,6 +29,27 @@ internal sealed class Noise(uint seed)
         return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
     }
 
+    /// <summary>
+    /// Value noise that repeats every <paramref name="periodX"/> lattice cells across and
+    /// <paramref name="periodY"/> down, for pictures that tile: the lattice wraps, so the right
+    /// edge meets the left, and the bottom the top, without a seam.
+    /// </summary>
+    public float Periodic(float x, float y, int periodX, int periodY)
+    {
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        fx = fx * fx * (3 - 2 * fx);
+        fy = fy * fy * (3 - 2 * fy);
+        int xa = Wrap(x0, periodX), xb = Wrap(x0 + 1, periodX), ya = Wrap(y0, periodY), yb = Wrap(y0 + 1, periodY);
+        float a = Hash(xa, ya), b = Hash(xb, ya), c = Hash(xa, yb), d = Hash(xb, yb);
+        return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
+    }
+
+    private static int Wrap(int v, int period) => ((v % period) + period) % period;
+
+    /// <summary>Periodic noise over a picture <paramref name="size"/> pixels square that tiles: <paramref name="cellsX"/> by <paramref name="cellsY"/> lattice cells to the picture.</summary>
+    public float Tiled(float x, float y, int size, int cellsX, int cellsY) => Periodic(x * cellsX / size, y * cellsY / size, cellsX, cellsY);
+
     /// <summary>Several octaves of value noise, each twice as fine and half as strong, in 0 to 1.</summary>
     public float Fractal(float x, float y, int octaves)
     {
