@@ -33,6 +33,7 @@ internal static class Catalogue
             yield return ($"level_preview_{level}.png", () => MenuArt.LevelPreview(level, LevelCircuits.Read(scenesFolder, level)));
         }
         yield return ("level_preview_daily.png", MenuArt.DailyPreview);
-        foreach (var l in Livery.All.Take(5)) yield return ($"bike_card_{l.Number}.png", () => MenuArt.BikeCard(l));
+        // Each showroom bike's card, drawn from the model the showroom shows for it.
+        foreach (var l in Livery.All.Take(5)) yield return ($"bike_card_{l.Number}.png", () => BikeCard.Draw(ShowroomBike.Read(scenesFolder, $"bike_card_{l.Number}"), l));
     }
 }
