@@ -18,9 +18,9 @@ internal static class BikeCard
     /// <summary>Pixels a model unit, the same on every card so that the styles compare; and where the ground runs.</summary>
     private const float Scale = 38, Ground = 150;
 
-    public static Canvas Draw(ShowroomBike bike, Livery livery)
+    public static Canvas Draw(ShowroomBike bike)
     {
-        var skin = BikeSkins.Draw(livery);
+        var skin = BikeSkins.Draw(bike.Livery);
         var flat = new SideView(Scale, Vector2.Zero).Outlines(bike.Body);
         var whole = flat.Aggregate(Bounds.Empty, (b, o) => b.Union(o.Shape.Bounds));
         // Each bike centred along the card, standing on the same ground line.

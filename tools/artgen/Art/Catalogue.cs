@@ -34,6 +34,10 @@ internal static class Catalogue
         }
         yield return ("level_preview_daily.png", MenuArt.DailyPreview);
         // Each showroom bike's card, drawn from the model the showroom shows for it.
-        foreach (var l in Livery.All.Take(5)) yield return ($"bike_card_{l.Number}.png", () => BikeCard.Draw(ShowroomBike.Read(scenesFolder, $"bike_card_{l.Number}"), l));
+        for (int n = 1; n <= 5; n++)
+        {
+            var card = $"bike_card_{n}";
+            yield return (card + ".png", () => BikeCard.Draw(ShowroomBike.Read(scenesFolder, card)));
+        }
     }
 }

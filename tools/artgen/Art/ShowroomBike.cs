@@ -7,10 +7,10 @@ namespace RedlineLaps.Tools.ArtGen.Art;
 /// <summary>
 /// The showroom bike an info-panel card shows, as the menu scene puts it together: the card is
 /// the bike's entry in `model_selection.bikes_panel_sprites`, its body the `bike_crb` of the
-/// template its `heavy_menu` child is made from, and its skin its entry in `bikes_texture`.
+/// template its `heavy_menu` child is made from, and its livery the skin of its entry in `bikes_texture`.
 /// Read from the game's own files, so a bike given another style draws as that style.
 /// </summary>
-internal sealed record ShowroomBike(string Template, string Skin, IReadOnlyList<MeshPart> Body)
+internal sealed record ShowroomBike(string Template, Livery Livery, IReadOnlyList<MeshPart> Body)
 {
     /// <summary>
     /// The bike whose card is <paramref name="card"/> (a texture name), from the scenes folder's
@@ -19,7 +19,7 @@ internal sealed record ShowroomBike(string Template, string Skin, IReadOnlyList<
     public static ShowroomBike Read(string scenesFolder, string card)
     {
         var menu = Path.Combine(scenesFolder, "menu.json");
-        var (template, skin) = Guard(menu, () =>
+        var (template, livery) = Guard(menu, () =>
         {
             using var doc = JsonDocument.Parse(SceneFileText.Read(menu));
             var objects = doc.RootElement.GetProperty("objects");
@@ -34,11 +34,14 @@ internal sealed record ShowroomBike(string Template, string Skin, IReadOnlyList<
             var model = Child(bike, "heavy_menu") ?? throw new FormatException($"'{bikes[i]}' has no child heavy_menu, the model the showroom turns");
             if (!model.TryGetProperty("template", out var t) || t.ValueKind != JsonValueKind.String)
                 throw new FormatException($"'{bikes[i]}/heavy_menu' is not made from a template");
-            return (t.GetString()!, skins[i]);
+            var livery = Livery.All.FirstOrDefault(l => skins[i] == $"bike_skin_{l.Number}")
+                ?? throw new FormatException($"bike {i + 1} wears '{skins[i]}', which is none of the skins bike_skin_1 to bike_skin_{Livery.All.Length}");
+            return (t.GetString()!, livery);
         });
 
         var folder = Path.Combine(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(scenesFolder))) ?? ".", "templates");
         var file = Path.Combine(folder, template + ".json");
+        if (!File.Exists(file)) throw new FormatException($"{menu}: the bike of {card} is made from the template '{template}', and there is no {file}");
         var body = Guard(file, () =>
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(file));
@@ -50,7 +53,7 @@ internal sealed record ShowroomBike(string Template, string Skin, IReadOnlyList<
             var context = new LoadContext(null!, file, "bike_crb");
             return (List<MeshPart>)ValueReader.Read(parts, typeof(List<MeshPart>), context, "bike_crb", "MeshRenderer.parts")!;
         });
-        return new ShowroomBike(template, skin, body);
+        return new ShowroomBike(template, livery, body);
     }
 
     private static T Guard<T>(string file, Func<T> read)
