@@ -65,8 +65,8 @@ public class GhostRaceTests
         Assert.Equal(firstRace, rider.ghost_ridden?.race_ms);
         var ghostBike = rider.ghost_object!;
         var look = ghostBike.SelfAndDescendants().SelectMany(o => o.Components).ToList();
-        // Only a model, its clips and the visor's tint: nothing to collide with, contact or sound.
-        Assert.All(look, c => Assert.True(c is MeshRenderer or AnimationPlayer or RedlineLaps.Game.Ride.visor_sky, c.GetType().Name));
+        // Only a model, its clips, its style's name and the visor's tint: nothing to collide with, contact or sound.
+        Assert.All(look, c => Assert.True(c is MeshRenderer or AnimationPlayer or RedlineLaps.Game.Ride.bike_style or RedlineLaps.Game.Ride.visor_sky, c.GetType().Name));
         var renderers = look.OfType<MeshRenderer>().ToList();
         Assert.NotEmpty(renderers);
         Assert.All(renderers, r => Assert.InRange(r.Material.Color.A, 0.3f, 0.5f));

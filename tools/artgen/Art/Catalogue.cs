@@ -34,7 +34,12 @@ internal static class Catalogue
             yield return ($"level_preview_{level}.png", () => MenuArt.LevelPreview(level, LevelCircuits.Read(scenesFolder, level)));
         }
         yield return ("level_preview_daily.png", MenuArt.DailyPreview);
-        foreach (var l in Livery.All.Take(5)) yield return ($"bike_card_{l.Number}.png", () => MenuArt.BikeCard(l));
+        // Each showroom bike's card, drawn from the model the showroom shows for it.
+        for (int n = 1; n <= 5; n++)
+        {
+            var card = $"bike_card_{n}";
+            yield return (card + ".png", () => BikeCard.Draw(ShowroomBike.Read(scenesFolder, card)));
+        }
         // The road's picture, its wheel tracks and joints where the first level's lanes and lane lines run.
         yield return (RoadTexture.Default + ".png", () =>
         {

@@ -8,13 +8,12 @@ namespace RedlineLaps.Tools.ArtGen.Art;
 
 /// <summary>
 /// The menu's pictures: the start screen's frame (clear in the middle, so the bikes passing
-/// behind it show), a preview card of each level's circuit, and a side view of each of the
-/// player's five bikes for the showroom's info panel.
+/// behind it show), a preview card of each level's circuit and the prize wheel's face. The
+/// showroom's bike cards are <see cref="BikeCard"/>'s.
 /// </summary>
 internal static class MenuArt
 {
     public const int PreviewWidth = 640, PreviewHeight = 360;
-    public const int CardWidth = 320, CardHeight = 160;
 
     /// <summary>A level's look: sky, ground, the circuit's outline on the ground and its scenery.</summary>
     private sealed record Scenery(string SkyTop, string SkyLow, string Ground, string GroundFar, string Road, string Kerb, string Prop, string Hill, int Props, uint Seed);
@@ -187,43 +186,6 @@ internal static class MenuArt
             c.Fill(Shapes.Line(centre, centre + r * V(MathF.Cos(from), MathF.Sin(from)), 3), Palette.Hex("#ff9e1a").WithAlpha(0.8f));
         }
         c.Fill(Shapes.Rim(Shapes.Circle(centre, r - 2), 4), Palette.Hex("#ff9e1a"));
-        return c;
-    }
-
-    /// <summary>Bike n's card for the info panel: the bike side on in its livery, over a soft floor shadow.</summary>
-    public static Canvas BikeCard(Livery l)
-    {
-        var c = new Canvas(CardWidth, CardHeight);
-        c.Soft(Shapes.Ellipse(V(160, 142), 130, 10), Color.Black.WithAlpha(0.45f), -2, 8);
-        var rear = V(78, 112);
-        var front = V(246, 112);
-        foreach (var w in new[] { rear, front })
-        {
-            c.Fill(Shapes.Circle(w, 33), Palette.Ink);
-            c.Fill(Shapes.Circle(w, 24), Palette.Hex("#3a3d44"));
-            c.Fill(Shapes.Rim(Shapes.Circle(w, 15), 4), Palette.Hex("#c8ccd4"));
-            c.Fill(Shapes.Circle(w, 5), Palette.Hex("#c8ccd4"));
-        }
-        // Swing arm and fork.
-        c.Fill(Shapes.Line(rear, V(140, 96), 9), Palette.Hex("#2a2c32"));
-        c.Fill(Shapes.Line(front, V(222, 46), 8), Palette.Hex("#b0b6c0"));
-        // Engine block under the fairing.
-        c.Fill(Shapes.RoundedRect(118, 80, 176, 122, 8), Palette.Hex("#4a4e58"));
-        var body = new PathBuilder(70, 78).CubicTo(90, 60, 120, 58, 150, 62).LineTo(196, 50).CubicTo(214, 36, 236, 34, 244, 52)
-            .CubicTo(250, 68, 236, 92, 212, 104).LineTo(168, 108).CubicTo(150, 104, 128, 98, 112, 88).LineTo(70, 86).Fill();
-        Backdrop(c, body, 2.5f);
-        c.Fill(body, Lit(body, l.Base, 0.25f, -0.25f));
-        // The livery's contrast: a sweep along the flank, the trim below it, the number roundel.
-        var sweep = Shapes.Intersect(body, Shapes.Stroke(12, V(70, 80), V(140, 76), V(250, 58)));
-        c.Fill(sweep, l.Accent);
-        c.Fill(Shapes.Intersect(body, Shapes.Stroke(3, V(70, 90), V(150, 88), V(250, 70))), l.Trim);
-        c.Fill(Shapes.Circle(V(196, 78), 12), l.Accent);
-        c.Fill(Digits.Number(l.Number, V(196, 78), 14, 3.2f), l.NumberInk);
-        // Seat, screen and tail.
-        c.Fill(Shapes.RoundedRect(92, 56, 150, 66, 5), Palette.Hex("#1e2026"));
-        var screen = Shapes.Polygon(V(214, 44), V(236, 26), V(242, 44));
-        c.Fill(screen, Palette.Hex("#9fd4f0").WithAlpha(0.8f));
-        Shine(c, body, Shapes.Rect(0, 0, CardWidth, 64), 0.25f);
         return c;
     }
 }
