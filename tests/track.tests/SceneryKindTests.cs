@@ -33,9 +33,9 @@ public class SceneryKindTests
         "Level_1", "Level_2", "Level_3", "Level_4", "Level_5",
     };
 
-    /// <summary>The road itself, the ground, and what lies on the road on purpose or flies over it.</summary>
+    /// <summary>The road itself and its verges, the ground, and what lies on the road on purpose or flies over it.</summary>
     private static readonly string[] NotProps =
-        [TrackScenery.Terrain, TrackScenery.Road, TrackScenery.Markings, TrackScenery.Kerbs, TrackScenery.LampLight, TrackScenery.Sea, TrackScenery.Snowfall];
+        [TrackScenery.Terrain, TrackScenery.Road, TrackScenery.Verges, TrackScenery.Markings, TrackScenery.Kerbs, TrackScenery.LampLight, TrackScenery.Sea, TrackScenery.Snowfall];
 
     [Theory]
     [MemberData(nameof(Tracks))]
