@@ -67,6 +67,14 @@ strike() {
   len=$(soxi -D "$work/$1.wav")
   fx "$1" "$2" synth exp amod "$(awk -v l="$len" 'BEGIN{printf "%.6f", 1/l}')" 0 0 "$3" "$4"
 }
+# bell OUT LEN FREQ RISE% DECAY: a struck bell, the note and its second and third partials at
+# -9 dB, under a strike envelope.
+bell() {
+  local o=$1 len=$2 f=$3
+  synth "${o}_tone" "$len" sine "$f" sine "$(awk -v f="$f" 'BEGIN{printf "%g", 2 * f}')" \
+    sine "$(awk -v f="$f" 'BEGIN{printf "%g", 3 * f}')" gain -9
+  strike "${o}_tone" "$o" "$4" "$5"
+}
 # finish IN NAME PEAK_DB: the shipped file, 16-bit PCM mono, peak normalised to PEAK_DB.
 finish() { sx "$work/$1.wav" -r "$RATE" -c 1 -b 16 -e signed-integer "$out/$2.wav" norm "$3"; }
 
@@ -279,10 +287,8 @@ splash_title() {
 
 # The studio logo: a soft two-note bell chime rising a fifth.
 splash_logo() {
-  synth sl_a 1.1 sine 880 sine 1760 sine 2640 gain -9
-  strike sl_a sl_a_e 0.5 22
-  synth sl_b 0.95 sine 1318.5 sine 2637 sine 3955.5 gain -9
-  strike sl_b sl_b_e 0.5 22
+  bell sl_a_e 1.1 880 0.5 22
+  bell sl_b_e 0.95 1318.5 0.5 22
   at sl_b_e sl_b_t 0.15
   mix sl_mix sl_a_e 0.5 sl_b_t 0.45
   fx sl_mix sl_final norm -6 reverb 40 50 60 100 10 channels 1 fade h 0 1.1 0.25
@@ -292,10 +298,8 @@ splash_logo() {
 # A pickup taken: two quick bright bell notes a fourth apart (B5 then E6), short enough that a
 # row of stars chimes each one, under the commentary's level (-4 dBFS).
 pickup_chime() {
-  synth pc_a 0.3 sine 987.77 sine 1975.5 sine 2963.3 gain -9
-  strike pc_a pc_a_e 1 30
-  synth pc_b 0.33 sine 1318.5 sine 2637 sine 3955.5 gain -9
-  strike pc_b pc_b_e 1 26
+  bell pc_a_e 0.3 987.77 1 30
+  bell pc_b_e 0.33 1318.5 1 26
   at pc_b_e pc_b_t 0.07
   mix pc_mix pc_a_e 0.45 pc_b_t 0.55
   fx pc_mix pc_final norm -6 reverb 20 50 30 100 5 channels 1 fade h 0 0.4 0.12
