@@ -9,9 +9,6 @@ namespace RedlineLaps.Platform.Raylib;
 /// </summary>
 internal sealed class DynamicMeshCache(MeshUploader uploader)
 {
-    private const int UnusedFramesBeforeEviction = 300;
-    private const int EvictionInterval = 120;
-
     internal sealed class Entry
     {
         public readonly List<GpuChunk> Chunks = new();
@@ -51,9 +48,9 @@ internal sealed class DynamicMeshCache(MeshUploader uploader)
 
     public void Evict(long frame)
     {
-        if (frame % EvictionInterval != 0) return;
+        if (!FrameEviction.Due(frame)) return;
         foreach (var (data, e) in entries)
-            if (frame - e.LastUsed > UnusedFramesBeforeEviction) evicted.Add(data);
+            if (FrameEviction.Stale(frame, e.LastUsed)) evicted.Add(data);
         foreach (var data in evicted)
         {
             Release(entries[data]);

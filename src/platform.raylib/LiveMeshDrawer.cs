@@ -13,9 +13,6 @@ namespace RedlineLaps.Platform.Raylib;
 /// </summary>
 internal sealed unsafe class LiveMeshDrawer(ChunkBuilder builder, Log log)
 {
-    private const int UnusedFramesBeforeEviction = 300;
-    private const int EvictionInterval = 120;
-
     private sealed class Entry(GpuChunk chunk, MeshData shape)
     {
         public readonly GpuChunk Chunk = chunk;
@@ -116,9 +113,9 @@ internal sealed unsafe class LiveMeshDrawer(ChunkBuilder builder, Log log)
 
     public void Evict(long frame)
     {
-        if (frame % EvictionInterval != 0) return;
+        if (!FrameEviction.Due(frame)) return;
         foreach (var (live, e) in entries)
-            if (live.IsDestroyed || (e != null && frame - e.LastUsed > UnusedFramesBeforeEviction)) evicted.Add(live);
+            if (live.IsDestroyed || (e != null && FrameEviction.Stale(frame, e.LastUsed))) evicted.Add(live);
         foreach (var live in evicted)
         {
             entries[live]?.Chunk.Unload();

@@ -13,9 +13,6 @@ namespace RedlineLaps.Platform.Raylib;
 /// </summary>
 internal sealed unsafe class ParticleDrawer
 {
-    private const int UnusedFramesBeforeEviction = 300;
-    private const int EvictionInterval = 120;
-
     private sealed class Entry(GpuChunk chunk, int capacity)
     {
         public readonly GpuChunk Chunk = chunk;
@@ -137,9 +134,9 @@ internal sealed unsafe class ParticleDrawer
     /// <summary>Frees the meshes of bursts gone or unseen for a while.</summary>
     public void Evict(long frame)
     {
-        if (frame % EvictionInterval != 0) return;
+        if (!FrameEviction.Due(frame)) return;
         foreach (var (burst, e) in entries)
-            if (burst.IsDestroyed || frame - e.LastUsed > UnusedFramesBeforeEviction) evicted.Add(burst);
+            if (burst.IsDestroyed || FrameEviction.Stale(frame, e.LastUsed)) evicted.Add(burst);
         foreach (var burst in evicted)
         {
             entries[burst].Chunk.Unload();

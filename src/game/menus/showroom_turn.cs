@@ -17,6 +17,7 @@ public sealed class showroom_turn : Component
     public float degrees_a_second = 18f;
 
     private int turning = -1;
+    private bike_style? model;
     private float angle;
 
     /// <summary>How far the centred bike has turned from side-on, in degrees.</summary>
@@ -30,16 +31,12 @@ public sealed class showroom_turn : Component
         {
             turning = bike;
             angle = 0f;
+            model = bike >= 0 && bike < showroom.bikes.Count ? showroom.bikes[bike]?.GetComponentInChildren<bike_style>(includeHidden: true) : null;
+            if (model == null) Log.Once($"showroom_turn:{bike}", $"'{GameObject.Path}': showroom_turn: showroom bike {bike + 1} has no model with a bike_style: it does not turn");
         }
-        if (bike < 0 || bike >= showroom.bikes.Count) return;
-        var model = showroom.bikes[bike]?.GetComponentInChildren<bike_style>(includeHidden: true);
-        if (model == null)
-        {
-            Log.Once($"showroom_turn:{bike}", $"'{GameObject.Path}': showroom_turn: showroom bike {bike + 1} has no model with a bike_style: it does not turn");
-            return;
-        }
+        if (model is not { IsDestroyed: false }) return;
         // A gentle turn, slower still where the player asked for less motion.
-        float speed = Engine.Options.Settings is { ReducedMotion: true } ? degrees_a_second / 3f : degrees_a_second;
+        float speed = ReducedMotion ? degrees_a_second / 3f : degrees_a_second;
         angle = (angle + speed * Time.UnscaledDeltaTime) % 360f;
         model.Transform.LocalEuler = new Vector3(0f, angle, 0f);
     }

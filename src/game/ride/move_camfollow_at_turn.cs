@@ -29,7 +29,7 @@ public sealed class move_camfollow_at_turn : Component
         float target = name == waypoint_names.right_turn ? rotate_angle_r : name == waypoint_names.left_turn ? rotate_angle_l : 0;
         float rate = timer;
         // Reduced motion: half the swing, taken at half the pace.
-        if (Engine.Options.Settings is { ReducedMotion: true })
+        if (ReducedMotion)
         {
             target = Angles.LerpAngle(0, target, 0.5f);
             rate *= 0.5f;

@@ -49,7 +49,7 @@ public sealed class speed_lines : Component
     /// <summary>How strongly the streaks show at a speed, 0 to 1.</summary>
     public float Strength(float speed)
     {
-        if (Engine.Options.Settings is { ReducedMotion: true }) return 0f;
+        if (ReducedMotion) return 0f;
         if (speed <= from_speed) return 0f;
         return Math.Clamp((speed - from_speed) / Math.Max(full_speed - from_speed, 1e-3f), 0f, 1f);
     }

@@ -51,7 +51,7 @@ public sealed class speed_view : Component
         float w = straight_degrees * Math.Clamp(s / Math.Max(straight_speed, 1e-3f), 0f, 1f);
         if (top_speed > straight_speed && s > straight_speed)
             w += top_degrees * Math.Clamp((s - straight_speed) / (top_speed - straight_speed), 0f, 1f);
-        if (Engine.Options.Settings is { ReducedMotion: true }) w *= 0.5f;
+        if (ReducedMotion) w *= 0.5f;
         return w;
     }
 

@@ -27,10 +27,6 @@ public sealed class visor_sky : Component
         renderer.UseParts(parts);
     }
 
-    private static MeshPart Tinted(MeshPart p, Color tint) => new()
-    {
-        shape = p.shape, size = p.size, position = p.position, euler = p.euler, segments = p.segments, taper = p.taper,
-        uv = p.uv, profile = p.profile, path = p.path, round = p.round, unlit = true, near_only = p.near_only,
-        color = new Color(p.color.R * tint.R, p.color.G * tint.G, p.color.B * tint.B, p.color.A),
-    };
+    private static MeshPart Tinted(MeshPart p, Color tint) =>
+        p.WithColor(new Color(p.color.R * tint.R, p.color.G * tint.G, p.color.B * tint.B, p.color.A));
 }

@@ -71,6 +71,9 @@ public abstract class Component
     public AudioSystem Audio => Engine.Audio;
     public DeviceServices Device => Engine.Device;
 
+    /// <summary>Whether the player asked for less motion (the desktop settings' reduced motion); false where there are no settings.</summary>
+    public bool ReducedMotion => Engine.Options.Settings is { ReducedMotion: true };
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

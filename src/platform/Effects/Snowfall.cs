@@ -72,7 +72,7 @@ public sealed class Snowfall : LiveMesh
 
     public override void Animate(in LiveView view, Span<Vector3> positions, Span<Color> colours)
     {
-        bool reduced = Engine.Options.Settings is { ReducedMotion: true };
+        bool reduced = ReducedMotion;
         double t = Time.GameSeconds;
         var r = view.Right * (size * 0.5f);
         var u = view.Up * (size * 0.5f);

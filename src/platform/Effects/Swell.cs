@@ -48,7 +48,7 @@ public sealed class Swell : LiveMesh
 
     public override void Animate(in LiveView view, Span<Vector3> positions, Span<Color> colours)
     {
-        bool reduced = Engine.Options.Settings is { ReducedMotion: true };
+        bool reduced = ReducedMotion;
         double t = Time.GameSeconds;
         var rest = Shape.Positions;
         var still = Shape.Colors;

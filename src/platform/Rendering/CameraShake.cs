@@ -46,7 +46,7 @@ public sealed class CameraShake : Component
     /// <summary>Starts a shake of that many milliseconds, or lengthens the one under way.</summary>
     public void Shake(int milliseconds)
     {
-        if (Engine.Options.Settings is { ReducedMotion: true }) return;
+        if (ReducedMotion) return;
         float seconds = Math.Max(milliseconds / 1000f, min_seconds);
         if (seconds > left)
         {

@@ -46,6 +46,14 @@ public sealed class MeshPart
     /// </summary>
     public Vector4 uv = WholeTexture;
 
+    /// <summary>The same part in another colour (its profile and path shared, as parts are not changed once built).</summary>
+    public MeshPart WithColor(Color c)
+    {
+        var copy = (MeshPart)MemberwiseClone();
+        copy.color = c;
+        return copy;
+    }
+
     /// <summary>Whether the shape is made of segments, so that a coarser copy of it draws fewer triangles.</summary>
     public bool IsCurved => near_only || shape is MeshShape.Cylinder or MeshShape.Cone or MeshShape.Sphere or MeshShape.Torus or MeshShape.Capsule
         or MeshShape.Lathe or MeshShape.Tube || (shape == MeshShape.Extrusion && round > 0);
